@@ -1,0 +1,80 @@
+namespace Citywide.Platform.Core;
+
+/// <summary>How serious a log line is.</summary>
+public enum LogLevel
+{
+    /// <summary>Ordinary progress marker.</summary>
+    Info,
+    /// <summary>Something went wrong but the game carries on unharmed.</summary>
+    Warning,
+    /// <summary>Something failed; the game carries on with less.</summary>
+    Error,
+}
+
+/// <summary>One line written to the log.</summary>
+public readonly record struct LogLine(LogLevel Level, string Message);
+
+/// <summary>The debug log: lines go to every attached sink (console, file, a test's capture).</summary>
+public sealed class Log
+{
+    readonly List<Action<LogLine>> sinks = [];
+
+    /// <summary>A log that writes to the console.</summary>
+    public static Log ToConsole()
+    {
+        var log = new Log();
+        log.AddSink(line => (line.Level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(Format(line)));
+        return log;
+    }
+
+    /// <summary>Adds a receiver of every later line.</summary>
+    public void AddSink(Action<LogLine> sink) => sinks.Add(sink);
+
+    /// <summary>Appends every later line to a file, creating its folder; returns false when the file cannot be opened.</summary>
+    public bool AddFile(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            var writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            AddSink(line => writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Format(line)}"));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Warning($"log file {path} cannot be opened: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Keeps every later line in a list, for tests.</summary>
+    public List<LogLine> Capture()
+    {
+        var lines = new List<LogLine>();
+        AddSink(line => { lock (lines) lines.Add(line); });
+        return lines;
+    }
+
+    /// <summary>Writes an information line.</summary>
+    public void Info(string message) => Write(LogLevel.Info, message);
+
+    /// <summary>Writes a warning line.</summary>
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+
+    /// <summary>Writes an error line.</summary>
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    /// <summary>Writes a line at the given level.</summary>
+    public void Write(LogLevel level, string message)
+    {
+        var line = new LogLine(level, message);
+        foreach (var sink in sinks) sink(line);
+    }
+
+    static string Format(LogLine line) => line.Level switch
+    {
+        LogLevel.Info => line.Message,
+        LogLevel.Warning => "warning: " + line.Message,
+        _ => "error: " + line.Message,
+    };
+}
