@@ -1,0 +1,112 @@
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Citywide.Platform.Core;
+
+/// <summary>What the engine knows about one behaviour type: which hooks it overrides and its operations by name.</summary>
+internal sealed class BehaviourType
+{
+    [Flags]
+    internal enum Hooks
+    {
+        None = 0,
+        FirstFrame = 1 << 0,
+        Frame = 1 << 1,
+        AfterFrame = 1 << 2,
+        PhysicsStep = 1 << 3,
+        Create = 1 << 4,
+        Enable = 1 << 5,
+        Disable = 1 << 6,
+        Destroy = 1 << 7,
+        ApplicationQuit = 1 << 8,
+        DrawDebug = 1 << 9,
+    }
+
+    static readonly Dictionary<Type, BehaviourType> cache = [];
+    readonly Type type;
+    readonly Dictionary<string, int> operationIndex = [];
+    readonly List<Action<Behaviour>> operations = [];
+
+    BehaviourType(Type type)
+    {
+        this.type = type;
+        foreach (Hooks hook in Enum.GetValues<Hooks>())
+        {
+            if (hook == Hooks.None) continue;
+            var method = type.GetMethod("On" + hook, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+            if (method != null && method.DeclaringType != typeof(Behaviour)) Overrides |= hook;
+        }
+    }
+
+    internal Hooks Overrides { get; }
+
+    internal bool Has(Hooks hook) => (Overrides & hook) != 0;
+
+    internal static BehaviourType Of(Type type)
+    {
+        lock (cache)
+        {
+            if (!cache.TryGetValue(type, out var info)) cache[type] = info = new BehaviourType(type);
+            return info;
+        }
+    }
+
+    /// <summary>The index of a parameterless operation; fails with the closest name when there is none.</summary>
+    internal int OperationIndex(string name)
+    {
+        lock (operationIndex)
+        {
+            if (operationIndex.TryGetValue(name, out int index)) return index;
+            var method = FindOperation(name) ?? throw new ArgumentException(
+                $"timed call '{name}' is not an operation of {type.Name} (did you mean '{ClosestOperation(name)}'?)", nameof(name));
+            var instance = Expression.Parameter(typeof(Behaviour));
+            var call = Expression.Lambda<Action<Behaviour>>(Expression.Call(Expression.Convert(instance, type), method), instance).Compile();
+            index = operations.Count;
+            operations.Add(call);
+            operationIndex[name] = index;
+            return index;
+        }
+    }
+
+    internal Action<Behaviour> Operation(int index) => operations[index];
+
+    internal int OperationCount => operations.Count;
+
+    MethodInfo? FindOperation(string name)
+    {
+        for (var t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
+        {
+            var method = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (method != null && !method.IsGenericMethodDefinition) return method;
+        }
+        return null;
+    }
+
+    string ClosestOperation(string name)
+    {
+        var candidates = type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .Where(m => m.GetParameters().Length == 0 && !m.IsSpecialName && m.DeclaringType != typeof(object)
+                        && m.DeclaringType != typeof(Component) && m.DeclaringType != typeof(Behaviour))
+            .Select(m => m.Name)
+            .Distinct();
+        return candidates.OrderBy(c => EditDistance(name, c)).FirstOrDefault() ?? "";
+    }
+
+    static int EditDistance(string a, string b)
+    {
+        var row = new int[b.Length + 1];
+        for (int j = 0; j <= b.Length; j++) row[j] = j;
+        for (int i = 1; i <= a.Length; i++)
+        {
+            int diagonal = row[0];
+            row[0] = i;
+            for (int j = 1; j <= b.Length; j++)
+            {
+                int above = row[j];
+                row[j] = Math.Min(Math.Min(row[j] + 1, row[j - 1] + 1), diagonal + (a[i - 1] == b[j - 1] ? 0 : 1));
+                diagonal = above;
+            }
+        }
+        return row[b.Length];
+    }
+}
