@@ -80,9 +80,12 @@ public sealed partial class World
         goingObjects.Clear();
         goingComponents.Clear();
         ActiveScene = scene;
-        Build(() => scene.Build(this));
+        BuildScene(scene);
         SceneLoaded?.Invoke(scene);
     }
+
+    // Kept apart so the closure is made only when a scene really loads.
+    void BuildScene(SceneDefinition scene) => Build(() => scene.Build(this));
 
     void DestroyNow(SceneObject obj)
     {

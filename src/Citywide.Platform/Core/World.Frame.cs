@@ -22,15 +22,13 @@ public sealed partial class World
             physicsAccumulator -= Time.FixedDeltaTime;
             Time.InPhysicsStep = true;
             foreach (var s in systems) s.OnBeforePhysicsStep();
-            foreach (var b in physicsHooks.Begin())
-                if (Prepare(b)) try { b.OnPhysicsStep(); } catch (Exception e) when (Swallow(b, e)) { }
+            RunHooks<PhysicsStepHook>(physicsHooks);
             foreach (var s in systems) s.OnSimulate(Time.FixedDeltaTime);
             Time.InPhysicsStep = false;
         }
 
         // 4. Frame hooks, then navigation.
-        foreach (var b in frameHooks.Begin())
-            if (Prepare(b)) try { b.OnFrame(); } catch (Exception e) when (Swallow(b, e)) { }
+        RunHooks<FrameHook>(frameHooks);
         foreach (var s in systems) s.OnAfterFrameHooks();
 
         // 5. Timed calls that are due, then timed sequences.
@@ -41,11 +39,53 @@ public sealed partial class World
         foreach (var s in systems) s.OnAnimate();
 
         // 7. After-frame hooks.
-        foreach (var b in afterFrameHooks.Begin())
-            if (Prepare(b)) try { b.OnAfterFrame(); } catch (Exception e) when (Swallow(b, e)) { }
+        RunHooks<AfterFrameHook>(afterFrameHooks);
         foreach (var s in systems) s.OnLateFrame();
 
         // 8. End of frame: destruction, a requested scene load, prefs written.
         EndOfFrame();
+    }
+
+    /// <summary>Calls one hook on a snapshot of its list; the try block sits outside the loop so the common path stays tight.</summary>
+    void RunHooks<THook>(HookList list) where THook : struct, IHook
+    {
+        var items = list.Begin();
+        int i = 0;
+        while (i < items.Length)
+        {
+            try
+            {
+                for (; i < items.Length; i++)
+                {
+                    var b = items[i];
+                    if (b.live && b.firstFrameDone) THook.Call(b);
+                    else if (Prepare(b)) THook.Call(b);
+                }
+            }
+            catch (Exception e) when (Swallow(items[i], e))
+            {
+                i++;
+            }
+        }
+    }
+
+    interface IHook
+    {
+        static abstract void Call(Behaviour b);
+    }
+
+    struct PhysicsStepHook : IHook
+    {
+        public static void Call(Behaviour b) => b.OnPhysicsStep();
+    }
+
+    struct FrameHook : IHook
+    {
+        public static void Call(Behaviour b) => b.OnFrame();
+    }
+
+    struct AfterFrameHook : IHook
+    {
+        public static void Call(Behaviour b) => b.OnAfterFrame();
     }
 }

@@ -90,7 +90,7 @@ public sealed partial class World
     public void Quit()
     {
         foreach (var b in WorkingBehaviours())
-            if (b.Type.Has(BehaviourType.Hooks.ApplicationQuit) && Prepare(b))
+            if (b.Type.Has(BehaviourType.Hooks.ApplicationQuit))
                 try { b.OnApplicationQuit(); } catch (Exception e) when (Swallow(b, e)) { }
         Prefs?.Save();
     }
