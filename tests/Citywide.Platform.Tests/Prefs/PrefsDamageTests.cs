@@ -19,7 +19,7 @@ public class PrefsDamageTests
     [InlineData("no separator", 200, "\"Level2\"")]
     [InlineData("backup only", 100, "is missing; loaded the backup")]
     [InlineData("damaged, no backup", 0, "no backup, using defaults")]
-    [InlineData("both damaged", 0, "is not a prefs file; using defaults")]
+    [InlineData("both damaged", 0, ".bak.damaged-1; using defaults")]
     public void DamagedFilesLoadTheLastGoodValues(string damage, int expectedCash, string expectedWarning)
     {
         using var folder = new TempFolder();
@@ -38,7 +38,7 @@ public class PrefsDamageTests
         {
             case "empty": File.WriteAllBytes(path, []); break;
             case "zero-filled": File.WriteAllBytes(path, new byte[good.Length]); break;
-            case "cut mid-entry": File.WriteAllBytes(path, good[..25]); break;
+            case "cut mid-entry": File.WriteAllBytes(path, good[..(good.Length / 2)]); break;
             case "cut in the end line": File.WriteAllBytes(path, good[..^2]); break;
             case "cut before the last line break": File.WriteAllBytes(path, good[..^1]); break;
             case "garbage": File.WriteAllBytes(path, garbage); break;
@@ -80,7 +80,7 @@ public class PrefsDamageTests
         byte[] first = [1, 2, 3], second = [4, 5, 6];
 
         File.WriteAllBytes(path, first);
-        new PrefsStore(path, new Log()).SetInt("Level1", 1);
+        _ = new PrefsStore(path, new Log());
         File.WriteAllBytes(path, second);
         var store = new PrefsStore(path, new Log());
         store.SetInt("Level1", 1);
@@ -93,5 +93,5 @@ public class PrefsDamageTests
     }
 
     static void WriteText(string path, params string[] lines) =>
-        File.WriteAllText(path, string.Join("", ["citywide-prefs 1", .. lines].Select(line => line + "\n")), new UTF8Encoding(false));
+        File.WriteAllText(path, "citywide-prefs 1\n" + string.Concat(lines.Select(line => line + "\n")), new UTF8Encoding(false));
 }

@@ -9,7 +9,9 @@ public class PrefsStoreTests
     {
         using var folder = new TempFolder();
         var path = folder.File("prefs.txt");
-        var store = new PrefsStore(path, new Log());
+        var log = new Log();
+        var lines = log.Capture();
+        var store = new PrefsStore(path, log);
         store.SetInt("CashInHand", int.MaxValue);
         store.SetInt("Level3", int.MinValue);
         store.SetInt("a=b=", -7);
@@ -20,11 +22,9 @@ public class PrefsStoreTests
         store.DeleteKey("Agree");
         store.Save();
 
-        var log = new Log();
-        var lines = log.Capture();
         var reopened = new PrefsStore(path, log);
 
-        Assert.Empty(lines);
+        Assert.Empty(lines); // a first run without a file is silent too
         Assert.Equal(int.MaxValue, reopened.GetInt("CashInHand"));
         Assert.Equal(int.MinValue, reopened.GetInt("Level3"));
         Assert.Equal(-7, reopened.GetInt("a=b="));

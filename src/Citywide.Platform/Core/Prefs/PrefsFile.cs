@@ -6,22 +6,27 @@ sealed class PrefsFile(string path)
 {
     readonly string backup = path + ".bak";
     readonly string temp = path + ".tmp";
+    readonly string backupTemp = path + ".bak.tmp";
 
+    public string BackupPath => backup;
+
+    // Only renames ever replace a name, and a rename is atomic: a kill at any point leaves the
+    // real file complete (old or new) and the backup complete. The old file is copied rather than
+    // renamed to the backup so the real name never goes missing.
     public void Write(byte[] bytes)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        // A kill inside a move can leave the temp name linked to the real file; truncating it would
-        // then empty the real file too, so the temp is always a new file.
-        File.Delete(temp);
-        using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             stream.Write(bytes);
             stream.Flush(flushToDisk: true);
         }
-        // Replace links the old file as the backup, then renames the new one over it, so the real
-        // name never points at a partial file.
-        if (File.Exists(path)) File.Replace(temp, path, backup);
-        else File.Move(temp, path);
+        if (File.Exists(path))
+        {
+            File.Copy(path, backupTemp, overwrite: true);
+            File.Move(backupTemp, backup, overwrite: true);
+        }
+        File.Move(temp, path, overwrite: true);
     }
 
     public Dictionary<string, int> Load(Log log)
@@ -67,7 +72,7 @@ sealed class PrefsFile(string path)
         return values;
     }
 
-    static string MoveAside(string file)
+    internal static string MoveAside(string file)
     {
         try
         {
