@@ -24,8 +24,7 @@ internal static class TemplateCopier
         world.BeginBuild();
         try
         {
-            root = CopyObject(world, original, map, pairs);
-            if (parent != null) root.Transform.SetParent(parent, keepWorldPlacement: false);
+            root = CopyObject(world, original, parent?.SceneObject, map, pairs);
             foreach (var (source, copy) in pairs) Remap(source, copy, map);
             foreach (var (_, copy) in pairs) copy.owner.Attach(copy);
             world.RefreshHierarchy(root);
@@ -37,9 +36,9 @@ internal static class TemplateCopier
         return root;
     }
 
-    static SceneObject CopyObject(World world, SceneObject source, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    static SceneObject CopyObject(World world, SceneObject source, SceneObject? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
-        var copy = world.NewObject(source.Name, templateStorage: false);
+        var copy = world.NewObject(source.Name, templateStorage: false, parent);
         copy.Tag = source.Tag;
         copy.Layer = source.Layer;
         if (!source.ActiveSelf) copy.SetActive(false);
@@ -58,11 +57,7 @@ internal static class TemplateCopier
             map[component] = clone;
             pairs.Add((component, clone));
         }
-        foreach (var child in source.Transform.Children.ToArray())
-        {
-            var childCopy = CopyObject(world, child.SceneObject, map, pairs);
-            childCopy.Transform.SetParent(t, keepWorldPlacement: false);
-        }
+        foreach (var child in source.Transform.Children.ToArray()) CopyObject(world, child.SceneObject, copy, map, pairs);
         return copy;
     }
 

@@ -202,6 +202,14 @@ public sealed class Transform
 
     internal List<Transform> Children => children;
 
+    /// <summary>Joins a parent as a newborn object: nothing is attached yet that needs telling.</summary>
+    internal void AttachAtBirth(Transform parent)
+    {
+        Parent = parent;
+        parent.children.Add(this);
+        MarkMoved();
+    }
+
     /// <summary>Leaves the parent without any notification (the object is going).</summary>
     internal void Unlink()
     {

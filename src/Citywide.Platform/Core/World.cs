@@ -51,8 +51,7 @@ public sealed partial class World
     /// <summary>Makes a new active object, at the root or under a parent; while a scene or copy is being built its hooks wait for the build to finish.</summary>
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
-        var obj = NewObject(name, templateStorage: false);
-        if (parent != null) obj.Transform.SetParent(parent.Transform, keepWorldPlacement: false);
+        var obj = NewObject(name, templateStorage: false, parent);
         RefreshHierarchy(obj);
         return obj;
     }
@@ -110,10 +109,11 @@ public sealed partial class World
         }
     }
 
-    internal SceneObject NewObject(string name, bool templateStorage)
+    internal SceneObject NewObject(string name, bool templateStorage, SceneObject? parent = null)
     {
         var obj = new SceneObject(this, name, nextSerial++, templateStorage);
-        roots.Add(obj);
+        if (parent == null) roots.Add(obj);
+        else obj.Transform.AttachAtBirth(parent.Transform);
         return obj;
     }
 
