@@ -104,6 +104,10 @@ public sealed partial class AnimationController
         {
             var rig = owner.GetComponent<HumanoidRig>();
             if (rig == null) return;
+            // The look turns the spine first, then the limbs reach from where it left the shoulders.
+            if (lookWeights.Weight > 0f)
+                LookAtSolver.Solve(rig.Bone(BodyPart.Spine), rig.Bone(BodyPart.Chest), rig.Bone(BodyPart.Neck), rig.Bone(BodyPart.Head),
+                    lookAt, lookWeights.Weight, lookWeights.Body, lookWeights.Head);
             var forward = owner.Transform.Forward;
             foreach (var (goal, upperPart, lowerPart, endPart, leg) in limbs)
             {
@@ -113,9 +117,6 @@ public sealed partial class AnimationController
                 // Knees bend forwards, elbows backwards.
                 TwoBoneSolver.Solve(upper, lower, end, g.Position, g.Rotation, g.PositionWeight, g.RotationWeight, leg ? forward : -forward);
             }
-            if (lookWeights.Weight > 0f)
-                LookAtSolver.Solve(rig.Bone(BodyPart.Spine), rig.Bone(BodyPart.Chest), rig.Bone(BodyPart.Neck), rig.Bone(BodyPart.Head),
-                    lookAt, lookWeights.Weight, lookWeights.Body, lookWeights.Head);
         }
     }
 }

@@ -35,7 +35,10 @@ public sealed partial class AnimationController
                 layers[l] = new LayerState(graph.Layers[l]);
                 weights[l] = new ClipWeights();
             }
-            int n = graph.SlotCount;
+            // Rig bones that no clip animates still get their rest rotation back every frame, so IK never leaves them bent.
+            var rig = owner.GetComponent<HumanoidRig>();
+            var unanimated = rig == null ? [] : rig.Bones.Where(b => b != null && !graph.SlotNames.Contains(b.SceneObject.Name)).Select(b => b!).ToArray();
+            int n = graph.SlotCount + unanimated.Length;
             slots = new Transform?[n];
             slotPart = new int[n];
             slotHasRotation = new bool[n];
@@ -50,8 +53,10 @@ public sealed partial class AnimationController
             positionWeight = new float[n];
             for (int s = 0; s < n; s++)
             {
-                string name = graph.SlotNames[s];
-                var t = name.Length == 0 ? owner.Transform : FindBelow(owner.Transform, name);
+                bool extra = s >= graph.SlotCount;
+                string name = extra ? unanimated[s - graph.SlotCount].SceneObject.Name : graph.SlotNames[s];
+                var t = extra ? unanimated[s - graph.SlotCount] : name.Length == 0 ? owner.Transform : FindBelow(owner.Transform, name);
+                slotHasRotation[s] = extra;
                 slots[s] = t;
                 slotPart[s] = HumanoidRig.TryParsePart(name, out var part) ? (int)part : -1;
                 bindRotation[s] = t?.LocalRotation ?? Quaternion.Identity;
