@@ -1,5 +1,6 @@
 using System.Numerics;
 using Citywide.Platform.Core;
+using Citywide.Platform.Physics;
 
 namespace Citywide.Platform.Animation;
 
@@ -62,7 +63,9 @@ public sealed partial class AnimationController
             if (match != null) Match(layer, values, ref move, ref turn);
             if (!owner.ApplyRootMotion || (move == Vector3.Zero && yaw == 0f && turn == root.Rotation)) return;
             root.Rotation = turn;
-            root.Position += move;
+            // Through the capsule when there is one, so walls stop the character.
+            if (owner.GetComponent<CharacterController>() is { IsActiveAndEnabled: true } capsule) capsule.Move(move);
+            else root.Position += move;
         }
 
         void Match(LayerState layer, float[] values, ref Vector3 move, ref Quaternion turn)

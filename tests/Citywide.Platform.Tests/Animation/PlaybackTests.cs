@@ -1,7 +1,9 @@
 using System.Numerics;
 using Citywide.Platform.Animation;
 using Citywide.Platform.Core;
+using Citywide.Platform.Physics;
 using Citywide.Platform.Tests.Core;
+using Citywide.Platform.Tests.Physics;
 
 namespace Citywide.Platform.Tests.Animation;
 
@@ -68,6 +70,19 @@ public class PlaybackTests
         Assert.Equal(time, c.GetCurrentStateInfo(0).NormalizedTime);
         Assert.Equal(rotation, spine.LocalRotation);
         Assert.Equal(position, c.Transform.Position);
+    }
+
+    [Fact]
+    public void RootMotion_GoesThroughTheCharacterController_SoAWallStopsIt()
+    {
+        var world = PhysicsScene.Make();
+        world.Floor();
+        world.Place("wall", new Vector3(0, 1, 1.5f)).AddBox(new Vector3(4, 2, 0.2f));
+        var c = Rigs.Character(world, Walking(withEvent: false));
+        c.SceneObject.Layer = PhysicsWorld.IgnoreRaycastLayer;
+        c.SceneObject.AddComponent<CharacterController>().Center = new Vector3(0, 1, 0);
+        world.Steps(150);
+        Assert.InRange(c.Transform.Position.Z, 0.5f, 1.1f);
     }
 
     [Fact]
