@@ -16,6 +16,9 @@ public sealed class ClipBuilder(string name, float length, bool loop)
     (AnimationCurve X, AnimationCurve Z, AnimationCurve Yaw)? root;
     AnimationCurve? rootHeight;
 
+    /// <summary>The clip's name.</summary>
+    public string Name => name;
+
     /// <summary>The clip's length in seconds.</summary>
     public float Length => length;
 
