@@ -28,11 +28,18 @@ public static class EnemyGraph
         var u = g.AddLayer("Aim");
         u.Mask = BodyMask.UpperBody;
         var empty = u.AddState("Empty", null);
-        var aim = u.AddState("Aim", rifle ? new BlendTree1D("Crouch", (0f, c["AimRifleRHS"]), (1f, c["CrouchAim"])) : c["AimPistolRHS"]);
+        var aim = u.AddState("Aim", c[rifle ? "AimRifleRHS" : "AimPistolRHS"]);
+        var crouchAim = u.AddState("CrouchAim", c["CrouchAim"]);
         var reload = u.AddState("Reload", c[rifle ? "ReloadRifle" : "ReloadPistol"]);
+        empty.To(crouchAim, 0.2f).When("Aim").When("Crouch").WhenNot("Dead");
         empty.To(aim, 0.2f).When("Aim").WhenNot("Dead");
-        aim.To(empty, 0.25f).WhenNot("Aim");
-        aim.To(empty, 0.1f).When("Dead");
+        aim.To(crouchAim, 0.25f).When("Crouch");
+        crouchAim.To(aim, 0.25f).WhenNot("Crouch");
+        foreach (var held in new[] { aim, crouchAim })
+        {
+            held.To(empty, 0.25f).WhenNot("Aim");
+            held.To(empty, 0.1f).When("Dead");
+        }
         u.FromAnyState(reload, 0f).When("Reload").WhenNot("Dead");
         reload.To(empty, 0.15f).AtExitTime(1f);
 
