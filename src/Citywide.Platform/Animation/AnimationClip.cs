@@ -100,7 +100,8 @@ public sealed class AnimationClip : Motion
 
     internal override void Collect(float[] parameters, float weight, ClipWeights into) => into.Add(this, weight);
 
-    internal override IEnumerable<AnimationClip> Clips() { yield return this; }
+    /// <inheritdoc/>
+    public override IEnumerable<AnimationClip> Clips() { yield return this; }
 
     internal override void Bind(AnimationGraph graph) { }
 

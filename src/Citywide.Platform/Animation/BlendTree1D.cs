@@ -33,7 +33,8 @@ public sealed class BlendTree1D : Motion
         c[i].Motion.Collect(parameters, weight * t, into);
     }
 
-    internal override IEnumerable<AnimationClip> Clips() => children.SelectMany(c => c.Motion.Clips());
+    /// <inheritdoc/>
+    public override IEnumerable<AnimationClip> Clips() => children.SelectMany(c => c.Motion.Clips());
 
     internal override void Bind(AnimationGraph graph)
     {

@@ -56,7 +56,8 @@ public sealed class BlendTree2D : Motion
             if (weights[i] > 0f) c[i].Motion.Collect(parameters, weight * weights[i] / total, into);
     }
 
-    internal override IEnumerable<AnimationClip> Clips() => children.SelectMany(c => c.Motion.Clips());
+    /// <inheritdoc/>
+    public override IEnumerable<AnimationClip> Clips() => children.SelectMany(c => c.Motion.Clips());
 
     internal override void Bind(AnimationGraph graph)
     {

@@ -7,7 +7,7 @@ public abstract class Motion
     internal abstract void Collect(float[] parameters, float weight, ClipWeights into);
 
     /// <summary>Every clip this motion can play.</summary>
-    internal abstract IEnumerable<AnimationClip> Clips();
+    public abstract IEnumerable<AnimationClip> Clips();
 
     /// <summary>Resolves parameter names against a graph.</summary>
     internal abstract void Bind(AnimationGraph graph);
