@@ -25,7 +25,6 @@ public sealed class InputLayer : WorldSystem
     readonly PressState[] keys = new PressState[Enum.GetValues<Key>().Length];
     readonly List<Pointer> pointers = [];
     List<Binding> bindings = [];
-    int mouseCapturers;
 
     sealed class Named(string name, InputKind kind, string gate)
     {
@@ -73,7 +72,7 @@ public sealed class InputLayer : WorldSystem
     /// window has focus, play runs (time scale above 0) and no panel covers the controls.
     /// </summary>
     public bool CursorCaptured =>
-        (CursorLockState == CursorLockMode.Locked || mouseCapturers > 0) && Devices.HasFocus
+        (CursorLockState == CursorLockMode.Locked || controls.Exists(c => c.CapturesMouse)) && Devices.HasFocus
         && World.Time.TimeScale > 0f && !World.System<UserInterface>().PanelCoversControls;
 
     /// <summary>Whether the host should show the cursor: always while it is free, never while it is captured.</summary>
@@ -123,7 +122,7 @@ public sealed class InputLayer : WorldSystem
     /// <summary>Whether a key went down, seen once by frame hooks and once by physics hooks like a button press.</summary>
     public bool GetKeyDown(Key key) => keys[(int)key].Pressed(World.Time.FrameCount, World.Time.InPhysicsStep);
 
-    /// <summary>Whether a working on-screen control owns a name, so that its bindings feed it.</summary>
+    /// <summary>Whether a working on-screen control owned a name at the start of this frame, so that its bindings fed it.</summary>
     public bool IsOwned(string name) => owners.TryGetValue(name, out int count) && count > 0;
 
     /// <summary>Turns a motion in pixels over a frame into a look rate: about 1 for a brisk turn, the same at any frame rate.</summary>
@@ -148,6 +147,10 @@ public sealed class InputLayer : WorldSystem
             if (keys[k].Held && !wasHeld) ui.PressShortcut((Key)k);
         }
 
+        owners.Clear();
+        foreach (var control in controls)
+            foreach (var name in control.OwnedNames())
+                owners[name] = owners.GetValueOrDefault(name) + 1;
         foreach (var n in order) n.Feed = n.Rate = 0f;
         foreach (var n in order) n.HeldFeed = false;
         foreach (var control in controls.ToArray()) control.Feed(this);
@@ -195,19 +198,9 @@ public sealed class InputLayer : WorldSystem
         if (held && names.TryGetValue(name, out var n)) n.HeldFeed = true;
     }
 
-    internal void ControlStarted(OnScreenControl control)
-    {
-        controls.Add(control);
-        foreach (var name in control.OwnedNames()) owners[name] = owners.GetValueOrDefault(name) + 1;
-        if (control.CapturesMouse) mouseCapturers++;
-    }
+    internal void ControlStarted(OnScreenControl control) => controls.Add(control);
 
-    internal void ControlStopped(OnScreenControl control)
-    {
-        if (!controls.Remove(control)) return;
-        foreach (var name in control.OwnedNames()) owners[name] = owners.GetValueOrDefault(name) - 1;
-        if (control.CapturesMouse) mouseCapturers--;
-    }
+    internal void ControlStopped(OnScreenControl control) => controls.Remove(control);
 
     List<Pointer> CollectPointers()
     {

@@ -55,7 +55,7 @@ public sealed class Canvas : Component
     void Walk(SceneObject obj, Rect parent, float parentAngle, float scale)
     {
         if (!obj.ActiveInHierarchy) return;
-        float angle = parentAngle - Maths.ToEuler(obj.Transform.LocalRotation).Z;
+        float angle = parentAngle - Maths.DeltaAngle(0f, Maths.ToEuler(obj.Transform.LocalRotation).Z);
         var own = parent;
         foreach (var c in obj.Components)
         {
