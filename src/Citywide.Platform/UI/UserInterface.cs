@@ -1,13 +1,15 @@
 using System.Numerics;
 using Citywide.Platform.Core;
 using Citywide.Platform.Input;
+using Citywide.Platform.Physics;
 
 namespace Citywide.Platform.UI;
 
 /// <summary>
 /// The world's canvases: layout at the window's size, hit testing, and pointer presses. A press
-/// goes to the topmost shown element that takes pointers; a press that no element takes is offered
-/// to <see cref="PickObject"/> and reaches the pointer-down hooks of the object it returns.
+/// goes to the topmost shown element that takes pointers; a press that no element takes is cast
+/// along <see cref="ScreenRay"/> (the main camera's ray) into the colliders, and the struck
+/// collider's object gets its pointer-down hooks.
 /// </summary>
 public sealed class UserInterface : WorldSystem
 {
@@ -34,8 +36,8 @@ public sealed class UserInterface : WorldSystem
     /// <summary>Whether on-screen controls are drawn and hit; hidden ones keep working and feeding their names.</summary>
     public bool ShowOnScreenControls { get; set; } = true;
 
-    /// <summary>Finds the object under a screen point that no element took (through the main camera into the colliders), or null.</summary>
-    public Func<Vector2, SceneObject?>? PickObject { get; set; }
+    /// <summary>The main camera's ray through a screen point (origin and direction), or null when no camera sees the screen.</summary>
+    public Func<Vector2, (Vector3 Origin, Vector3 Direction)?>? ScreenRay { get; set; }
 
     /// <summary>Working canvases in drawing order.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
@@ -136,7 +138,9 @@ public sealed class UserInterface : WorldSystem
             target.Pressed(new PointerPress(p.Id, p.Position, p.Position, Vector2.Zero));
             return;
         }
-        if (PickObject?.Invoke(p.Position) is { } hit) PointerDownOn(hit);
+        if (ScreenRay?.Invoke(p.Position) is { } ray && World.FindSystem<PhysicsWorld>() is { } physics
+            && physics.Raycast(ray.Origin, ray.Direction, out var hit))
+            PointerDownOn(hit.Collider.SceneObject);
     }
 
     void Release(int id, Tracked t, Vector2 position)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Citywide.Platform.Core;
 using Citywide.Platform.Input;
+using Citywide.Platform.Physics;
 using Citywide.Platform.UI;
 
 namespace Citywide.Platform.Tests.UI;
@@ -90,17 +91,23 @@ public class ButtonClickTests
     }
 
     [Fact]
-    public void PressOnEmptyScreen_ReachesThePickedObjectsPointerDownHook_AndAPressOnAnElementDoesNot()
+    public void PressOnEmptyScreen_ReachesTheStruckCollidersPointerDownHook_AndAPressOnAnElementDoesNot()
     {
         var f = new InterfaceFixture();
-        f.Add<Image>("image", new(100, 100), new(100, 100));
-        var target = f.World.CreateObject("box");
-        var hook = target.AddComponent<PointerDownCounter>();
-        f.UI.PickObject = _ => target;
+        var image = f.Add<Image>("image", new(640, 360), new(100, 100));
+        f.World.System<PhysicsWorld>();
+        var box = f.World.CreateObject("box");
+        box.Transform.Position = new Vector3(0, 0, 10);
+        box.AddComponent<BoxCollider>();
+        var hook = box.AddComponent<PointerDownCounter>();
+        // A camera at the origin looking along +Z; one metre per 100 pixels off the window's middle.
+        f.UI.ScreenRay = p => (new Vector3((p.X - 640) / 100f, (360 - p.Y) / 100f, 0), Vector3.UnitZ);
 
-        f.Click(new(100, 100));
+        f.Click(new(640, 360));
+        f.Click(new(1000, 100));
         Assert.Equal(0, hook.Count);
-        f.Click(new(700, 500));
+        image.TakesPointer = false;
+        f.Click(new(640, 360));
         Assert.Equal(1, hook.Count);
         Assert.True(hook.FirstFrameSeen);
     }
