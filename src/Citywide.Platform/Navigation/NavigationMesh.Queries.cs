@@ -59,11 +59,16 @@ public sealed partial class NavigationMesh
                 var end = OnCell(cell, to.X, to.Z);
                 return new NavigationHit(false, end, Vector3.Distance(start, end), Areas[cell]);
             }
+            int lastX = x, lastZ = z;
             if (nextX < nextZ) { x += stepX; nextX += deltaX; } else { z += stepZ; nextZ += deltaZ; }
             int next = z * Width + x;
             if (!Walkable(x, z, areaMask) || !Connected(cell, next))
             {
-                var stop = OnCell(cell, from.X + dx * t, from.Z + dz * t);
+                // Stop just inside the last open cell, so a ray from the stop starts on the mesh.
+                float inset = Cell * 1e-3f;
+                var stop = OnCell(cell,
+                    Math.Clamp(from.X + dx * t, OriginX + lastX * Cell + inset, OriginX + (lastX + 1) * Cell - inset),
+                    Math.Clamp(from.Z + dz * t, OriginZ + lastZ * Cell + inset, OriginZ + (lastZ + 1) * Cell - inset));
                 return new NavigationHit(true, stop, Vector3.Distance(start, stop), Areas[cell]);
             }
             cell = next;
