@@ -1,0 +1,139 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Citywide.Platform.Core;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Citywide.Platform.Physics;
+
+// One physics step: transforms into the simulation, the Jitter2 step, results back into transforms, notifications.
+public sealed partial class PhysicsWorld
+{
+    /// <inheritdoc/>
+    protected internal override void OnSimulate(float fixedDelta)
+    {
+        Flush();
+        SyncFreeColliders();
+        Flush();
+        SyncBodies(fixedDelta);
+        contacts.Clear();
+        jitter.Step(fixedDelta, multiThread: false);
+        WriteBack();
+        DeliverTriggers();
+        DeliverContacts();
+    }
+
+    /// <summary>Static and character colliders follow their transforms (moved by code or by an animated bone).</summary>
+    void SyncFreeColliders()
+    {
+        foreach (var c in CollectionsMarshal.AsSpan(freeColliders))
+        {
+            var t = c.Transform;
+            if (t.Version == c.syncedVersion) continue;
+            if (t.LossyScale != c.builtScale)
+            {
+                Enqueue(c);
+                continue;
+            }
+            c.ShapePose(out var position, out var rotation);
+            var j = c.jitterBody!;
+            j.Position = position.ToJitter();
+            j.Orientation = rotation.ToJitter();
+            c.syncedVersion = t.Version;
+        }
+    }
+
+    /// <summary>Bodies moved by code are placed, kinematic targets become velocities, colliders moved inside a body follow.</summary>
+    void SyncBodies(float dt)
+    {
+        foreach (var body in CollectionsMarshal.AsSpan(bodies))
+        {
+            var j = body.jitter!;
+            var t = body.Transform;
+            if (body.hasMoveTarget)
+            {
+                if (j.MotionType == MotionType.Kinematic) AimKinematic(j, body.movePosition, body.moveRotation, dt);
+                else Place(j, body.movePosition, body.moveRotation);
+            }
+            else if (t.Version != body.syncedVersion)
+            {
+                Place(j, t.Position, t.Rotation);
+                body.syncedVersion = t.Version;
+            }
+            foreach (var c in CollectionsMarshal.AsSpan(body.colliders!))
+            {
+                var ct = c.Transform;
+                if (ct.Version == c.syncedVersion) continue;
+                if (ct.LossyScale != c.builtScale)
+                {
+                    Enqueue(c);
+                    continue;
+                }
+                RelativePose(body, c, out var offset, out var rotation);
+                foreach (OffsetPiece piece in c.shapes!)
+                {
+                    piece.Translation = offset.ToJitter();
+                    piece.Transformation = rotation.ToJitterMatrix();
+                }
+                j.SetActivationState(true);
+                c.syncedVersion = ct.Version;
+            }
+        }
+        Flush();
+    }
+
+    static void Place(RigidBody j, Vector3 position, Quaternion rotation)
+    {
+        j.Position = position.ToJitter();
+        j.Orientation = rotation.ToJitter();
+        j.SetActivationState(true);
+    }
+
+    /// <summary>A kinematic body reaches its target by velocity so that what it meets is pushed, not tunnelled.</summary>
+    static void AimKinematic(RigidBody j, Vector3 position, Quaternion rotation, float dt)
+    {
+        j.Velocity = ((position - j.Position.ToNumerics()) / dt).ToJitter();
+        var turn = rotation * Quaternion.Conjugate(j.Orientation.ToNumerics());
+        if (turn.W < 0f) turn = -turn;
+        float sinHalf = new Vector3(turn.X, turn.Y, turn.Z).Length();
+        float angle = 2f * MathF.Atan2(sinHalf, turn.W);
+        j.AngularVelocity = sinHalf > 1e-7f ? (new Vector3(turn.X, turn.Y, turn.Z) * (angle / (sinHalf * dt))).ToJitter() : JVector.Zero;
+        j.SetActivationState(true);
+    }
+
+    /// <summary>Moving bodies write their pose back to their transforms; kinematic targets land exactly.</summary>
+    void WriteBack()
+    {
+        foreach (var body in CollectionsMarshal.AsSpan(bodies))
+        {
+            var j = body.jitter!;
+            var t = body.Transform;
+            if (body.hasMoveTarget)
+            {
+                body.hasMoveTarget = false;
+                j.Position = body.movePosition.ToJitter();
+                j.Orientation = body.moveRotation.ToJitter();
+                if (j.MotionType == MotionType.Kinematic)
+                {
+                    j.Velocity = JVector.Zero;
+                    j.AngularVelocity = JVector.Zero;
+                }
+                t.SetPositionAndRotation(body.movePosition, body.moveRotation);
+            }
+            else if (j.IsActive && (j.MotionType == MotionType.Dynamic || j.Velocity != JVector.Zero || j.AngularVelocity != JVector.Zero))
+            {
+                t.SetPositionAndRotation(j.Position.ToNumerics(), j.Orientation.ToNumerics());
+            }
+            else continue;
+            body.syncedVersion = CleanVersion(t);
+            foreach (var c in CollectionsMarshal.AsSpan(body.colliders!)) c.syncedVersion = CleanVersion(c.Transform);
+        }
+    }
+
+    /// <summary>The version of a transform after its world pose is computed, so a later move of it or a parent raises it again.</summary>
+    static int CleanVersion(Transform t)
+    {
+        _ = t.LocalToWorld;
+        return t.Version;
+    }
+}

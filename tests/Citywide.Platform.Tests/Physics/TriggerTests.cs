@@ -1,0 +1,172 @@
+using System.Numerics;
+using Citywide.Platform.Core;
+using Citywide.Platform.Physics;
+
+namespace Citywide.Platform.Tests.Physics;
+
+public class TriggerTests
+{
+    static readonly Vector3 Outside = new(10, 0, 0);
+
+    /// <summary>A 4 m trigger volume "zone" at the origin and a kinematic ball "ball" waiting outside it.</summary>
+    sealed class Fixture
+    {
+        public readonly World World = PhysicsScene.Make();
+        public readonly List<string> Journal = [];
+        public readonly SceneObject Zone, Ball;
+        public readonly TouchRecorder ZoneRecorder, BallRecorder;
+
+        public Fixture(bool ballStartsInside = false)
+        {
+            Zone = World.Place("zone", Vector3.Zero);
+            Zone.AddBox(new Vector3(4, 4, 4), trigger: true);
+            ZoneRecorder = Zone.AddTouchRecorder(Journal, "zone");
+            Ball = World.Place("ball", ballStartsInside ? Vector3.Zero : Outside);
+            Ball.AddSphere(0.5f);
+            Ball.AddBody(kinematic: true);
+            BallRecorder = Ball.AddTouchRecorder(Journal, "ball");
+        }
+
+        public List<string> Step(int steps = 1)
+        {
+            Journal.Clear();
+            World.Steps(steps);
+            return [.. Journal];
+        }
+    }
+
+    [Fact]
+    public void Trigger_EnterStayExit_ReachBothSides()
+    {
+        var f = new Fixture();
+        Assert.Empty(f.Step());
+
+        f.Ball.Transform.Position = Vector3.Zero;
+        Assert.Equal(["zone.Enter(ball)", "ball.Enter(zone)"], f.Step());
+        Assert.Equal(["zone.Stay(ball)", "ball.Stay(zone)", "zone.Stay(ball)", "ball.Stay(zone)"], f.Step(2));
+
+        f.Ball.Transform.Position = Outside;
+        Assert.Equal(["zone.Exit(ball)", "ball.Exit(zone)"], f.Step());
+        Assert.Empty(f.Step());
+    }
+
+    [Fact]
+    public void Trigger_VolumeAppearingOverABody_ReportsEnterOnItsFirstStep()
+    {
+        var f = new Fixture(ballStartsInside: true);
+        Assert.Equal(["zone.Enter(ball)", "ball.Enter(zone)"], f.Step());
+    }
+
+    [Fact]
+    public void Trigger_IgnoresStaticColliders()
+    {
+        var f = new Fixture();
+        var post = f.World.Place("post", Outside);
+        post.AddBox(Vector3.One);
+        post.Transform.Position = Vector3.Zero;
+        Assert.Empty(f.Step(2));
+    }
+
+    public static TheoryData<string> Departures => ["deactivate", "disable collider", "destroy"];
+
+    [Theory, MemberData(nameof(Departures))]
+    public void Trigger_BodyThatGoesInside_GivesTheVolumeAnExitAndItselfNothing(string departure)
+    {
+        var f = new Fixture(ballStartsInside: true);
+        f.Step(2);
+
+        switch (departure)
+        {
+            case "deactivate": f.Ball.SetActive(false); break;
+            case "disable collider": f.Ball.GetComponent<SphereCollider>()!.Enabled = false; break;
+            case "destroy": f.Ball.Destroy(); break;
+        }
+        Assert.Equal(["zone.Exit(ball)"], f.Step());
+        Assert.Empty(f.Step());
+    }
+
+    [Fact]
+    public void Trigger_BodyTurnedOnAgainInside_IsANewEnter()
+    {
+        var f = new Fixture(ballStartsInside: true);
+        f.Step(2);
+        f.Ball.SetActive(false);
+        f.Step();
+
+        f.Ball.SetActive(true);
+        Assert.Equal(["zone.Enter(ball)", "ball.Enter(zone)"], f.Step());
+    }
+
+    [Fact]
+    public void Trigger_BodySwitchedOffAndOnBetweenSteps_ExitsThenEnters()
+    {
+        var f = new Fixture(ballStartsInside: true);
+        f.Step(2);
+        f.Ball.SetActive(false);
+        f.Ball.SetActive(true);
+        Assert.Equal(["zone.Exit(ball)", "zone.Enter(ball)", "ball.Enter(zone)"], f.Step());
+    }
+
+    [Fact]
+    public void Trigger_ObjectDestroyedDuringTheRound_HearsNothingMore()
+    {
+        var f = new Fixture();
+        f.ZoneRecorder.OnTouch = (_, hook, other) => { if (hook == "Enter") other.SceneObject.Destroy(); };
+        f.Ball.Transform.Position = Vector3.Zero;
+        Assert.Equal(["zone.Enter(ball)"], f.Step());
+        Assert.Equal(["zone.Exit(ball)"], f.Step());
+    }
+
+    [Fact]
+    public void Trigger_VolumeDeactivatedInside_GivesTheBodyItsExit()
+    {
+        var f = new Fixture(ballStartsInside: true);
+        f.Step(2);
+        f.Zone.SetActive(false);
+        Assert.Equal(["ball.Exit(zone)"], f.Step());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Trigger_ColliderOnABoneMovedOnlyByItsTransform_Enters(bool underBody)
+    {
+        var world = PhysicsScene.Make();
+        var journal = new List<string>();
+        var zone = world.Place("zone", Vector3.Zero);
+        zone.AddBox(new Vector3(2, 2, 2), trigger: true);
+        zone.AddTouchRecorder(journal, "zone");
+        var character = world.Place("character", new Vector3(3, 0, 0));
+        if (underBody) character.AddBody(kinematic: true);
+        else character.AddComponent<CharacterController>().Center = new Vector3(0, 1.5f, 0);
+        var hand = world.Place("hand", new Vector3(3, 0, 2), character);
+        hand.AddSphere(0.2f);
+        hand.AddTouchRecorder(journal, "hand");
+        world.Steps(2);
+        journal.Clear();
+
+        hand.Transform.LocalPosition = new Vector3(-3, 0, 0);
+        world.Steps(1);
+
+        Assert.Equal(["zone.Enter(hand)", "hand.Enter(zone)"], journal);
+        Assert.Equal(new Vector3(3, 0, 0), character.Transform.Position);
+    }
+
+    [Fact]
+    public void Trigger_ChildColliderOfABody_AlsoNotifiesTheBodysObject()
+    {
+        var world = PhysicsScene.Make();
+        var journal = new List<string>();
+        world.Place("zone", Vector3.Zero).AddBox(new Vector3(2, 2, 2), trigger: true);
+        var car = world.Place("car", Outside);
+        car.AddBody(kinematic: true);
+        car.AddTouchRecorder(journal, "car");
+        var bumper = world.Place("bumper", Outside, car);
+        bumper.AddBox(Vector3.One);
+        bumper.AddTouchRecorder(journal, "bumper");
+
+        car.Transform.Position = Vector3.Zero;
+        world.Steps(1);
+        Assert.Equal(["bumper.Enter(zone)", "car.Enter(zone)"], journal);
+    }
+}
