@@ -6,7 +6,7 @@ namespace Citywide.Platform.Navigation;
 internal sealed class NavGrid
 {
     const int TileCells = 32;
-    const int MaxPiecesPerCell = 48;
+    const int MaxPiecesPerCell = 16;
 
     public float OriginX, OriginZ, Cell, StepHeight;
     public int Width, Depth;
@@ -28,11 +28,19 @@ internal sealed class NavGrid
         readonly Quaternion inverse = Quaternion.Inverse(Quaternion.Normalize(solid.Rotation));
         readonly Vector3 up = Vector3.Transform(Vector3.UnitY, Quaternion.Inverse(Quaternion.Normalize(solid.Rotation)));
         readonly float minUp = minUp;
+        readonly bool axisAligned = Quaternion.Dot(Quaternion.Normalize(solid.Rotation), Quaternion.Identity) is > 0.999999f or < -0.999999f;
         public readonly byte Area = (byte)solid.Area;
 
         /// <summary>Where the vertical line through (x, z) runs inside the box (slab test with the line's y as parameter).</summary>
         public bool Span(float x, float z, out float low, out float high, out bool walkableTop)
         {
+            if (axisAligned)
+            {
+                low = center.Y - half.Y;
+                high = center.Y + half.Y;
+                walkableTop = true;
+                return MathF.Abs(x - center.X) <= half.X && MathF.Abs(z - center.Z) <= half.Z;
+            }
             var origin = Vector3.Transform(new Vector3(x, 0f, z) - center, inverse);
             low = float.NegativeInfinity;
             high = float.PositiveInfinity;
@@ -73,7 +81,7 @@ internal sealed class NavGrid
         grid.Areas = new byte[grid.Width * grid.Depth];
 
         var (tileStart, tileItems, tilesX) = BinIntoTiles(grid, bounds);
-        grid.FillFloors(solids, input.Triangles, tileStart, tileItems, tilesX, settings, minUp);
+        grid.FillFloors(solids, input.Triangles, bounds, tileStart, tileItems, tilesX, settings, minUp);
         grid.Erode(settings.AgentRadius);
         grid.MarkAreas(input.AreaBoxes);
         return grid;
@@ -122,37 +130,60 @@ internal sealed class NavGrid
         (Math.Clamp((int)((p.X - OriginX) / Cell) / TileCells, 0, tilesX - 1),
          Math.Clamp((int)((p.Z - OriginZ) / Cell) / TileCells, 0, tilesZ - 1));
 
-    void FillFloors(PreparedSolid[] solids, List<NavigationTriangle> triangles, int[] tileStart, int[] tileItems, int tilesX,
-                    NavigationBuildSettings settings, float minUp)
+    /// <summary>Tile by tile: every item adds its piece to the cells it covers, then each cell picks its floor.</summary>
+    void FillFloors(PreparedSolid[] solids, List<NavigationTriangle> triangles, (Vector3 Min, Vector3 Max)[] bounds,
+                    int[] tileStart, int[] tileItems, int tilesX, NavigationBuildSettings settings, float minUp)
     {
-        Span<Piece> pieces = stackalloc Piece[MaxPiecesPerCell];
-        for (int z = 0; z < Depth; z++)
+        var pieces = new Piece[TileCells * TileCells * MaxPiecesPerCell];
+        var counts = new int[TileCells * TileCells];
+        int tilesZ = (tileStart.Length - 1) / tilesX;
+        for (int tile = 0; tile < tilesX * tilesZ; tile++)
         {
-            float cz = OriginZ + (z + 0.5f) * Cell;
-            for (int x = 0; x < Width; x++)
+            int tx0 = tile % tilesX * TileCells, tz0 = tile / tilesX * TileCells;
+            int tx1 = Math.Min(tx0 + TileCells, Width), tz1 = Math.Min(tz0 + TileCells, Depth);
+            Array.Clear(counts);
+            for (int k = tileStart[tile]; k < tileStart[tile + 1]; k++)
             {
-                float cx = OriginX + (x + 0.5f) * Cell;
-                int tile = z / TileCells * tilesX + x / TileCells;
-                int count = 0;
-                for (int k = tileStart[tile]; k < tileStart[tile + 1] && count < MaxPiecesPerCell; k++)
+                int item = tileItems[k];
+                var (min, max) = bounds[item];
+                int x0 = Math.Max(tx0, (int)MathF.Ceiling((min.X - OriginX) / Cell - 0.5f)), x1 = Math.Min(tx1 - 1, (int)MathF.Floor((max.X - OriginX) / Cell - 0.5f));
+                int z0 = Math.Max(tz0, (int)MathF.Ceiling((min.Z - OriginZ) / Cell - 0.5f)), z1 = Math.Min(tz1 - 1, (int)MathF.Floor((max.Z - OriginZ) / Cell - 0.5f));
+                for (int z = z0; z <= z1; z++)
                 {
-                    int item = tileItems[k];
-                    if (item < solids.Length)
+                    float cz = OriginZ + (z + 0.5f) * Cell;
+                    for (int x = x0; x <= x1; x++)
                     {
-                        if (solids[item].Span(cx, cz, out float low, out float high, out bool top))
-                            pieces[count++] = new Piece { Low = low, High = high, WalkableTop = top, Area = solids[item].Area };
+                        int local = (z - tz0) * TileCells + (x - tx0);
+                        if (counts[local] == MaxPiecesPerCell) continue;
+                        float cx = OriginX + (x + 0.5f) * Cell;
+                        Piece piece;
+                        if (item < solids.Length)
+                        {
+                            if (!solids[item].Span(cx, cz, out piece.Low, out piece.High, out piece.WalkableTop)) continue;
+                            piece.Area = solids[item].Area;
+                        }
+                        else
+                        {
+                            var triangle = triangles[item - solids.Length];
+                            if (!TriangleHeight(triangle, cx, cz, minUp, out float h, out piece.WalkableTop)) continue;
+                            piece.Low = piece.High = h;
+                            piece.Area = (byte)triangle.Area;
+                        }
+                        pieces[local * MaxPiecesPerCell + counts[local]++] = piece;
                     }
-                    else if (TriangleHeight(triangles[item - solids.Length], cx, cz, minUp, out float h, out bool walk))
-                        pieces[count++] = new Piece { Low = h, High = h, WalkableTop = walk, Area = (byte)triangles[item - solids.Length].Area };
                 }
-                int cell = z * Width + x;
-                if (FindFloor(pieces[..count], settings.AgentHeight, out float floor, out byte area))
-                {
-                    Heights[cell] = floor;
-                    Areas[cell] = area;
-                }
-                else Areas[cell] = NavigationMesh.NoArea;
             }
+            for (int z = tz0; z < tz1; z++)
+                for (int x = tx0; x < tx1; x++)
+                {
+                    int local = (z - tz0) * TileCells + (x - tx0), cell = z * Width + x;
+                    if (FindFloor(pieces.AsSpan(local * MaxPiecesPerCell, counts[local]), settings.AgentHeight, out float floor, out byte area))
+                    {
+                        Heights[cell] = floor;
+                        Areas[cell] = area;
+                    }
+                    else Areas[cell] = NavigationMesh.NoArea;
+                }
         }
     }
 

@@ -6,7 +6,7 @@ namespace Citywide.Platform.Navigation;
 internal static class NavRegionBuilder
 {
     // Long streets are cut into pieces so path costs between portal midpoints stay close to the truth.
-    const int MaxRegionCells = 24;
+    const int MaxRegionCells = 48;
 
     public static NavigationMesh Build(NavGrid grid)
     {

@@ -38,7 +38,7 @@ internal sealed class PathSearch(int regionCount)
             {
                 ref readonly var portal = ref mesh.Portals[p];
                 int next = portal.To;
-                var nextRegion = mesh.Regions[next];
+                ref readonly var nextRegion = ref mesh.Regions[next];
                 if ((areaMask & (1 << nextRegion.Area)) == 0) continue;
                 if (stamp[next] == currentStamp && closed[next]) continue;
                 var middle = portal.Middle;
