@@ -30,6 +30,12 @@ public sealed class NavigationSystem : WorldSystem
         return Mesh;
     }
 
+    /// <summary>Bakes a mesh from the scene's static solid colliders and its area volumes.</summary>
+    public NavigationMesh BakeScene() => Bake(NavigationSceneCollector.Collect(World, Areas));
+
+    /// <inheritdoc/>
+    protected internal override void OnSceneLoaded() => BakeScene();
+
     /// <summary>The index of a named area, or -1.</summary>
     public int AreaIndex(string name) => Areas.AreaIndex(name);
 
