@@ -11,6 +11,7 @@ public static class SceneList
     {
         var scenes = new SceneRegistry();
         scenes.Add(RenderTestScene.Name, RenderTestScene.Build);
+        scenes.Add(DevScenes.WidgetShowcase.Name, DevScenes.WidgetShowcase.Build);
         return scenes;
     }
 }

@@ -26,6 +26,7 @@ internal sealed class BehaviourType
     readonly Type type;
     readonly Dictionary<string, int> operationIndex = [];
     readonly List<Action<Behaviour>> operations = [];
+    readonly Dictionary<(string, Type?), Delegate> bound = [];
 
     BehaviourType(Type type)
     {
@@ -58,7 +59,7 @@ internal sealed class BehaviourType
         {
             if (operationIndex.TryGetValue(name, out int index)) return index;
             var method = FindOperation(name) ?? throw new ArgumentException(
-                $"timed call '{name}' is not an operation of {type.Name} (did you mean '{ClosestOperation(name)}'?)", nameof(name));
+                $"timed call '{name}' is not an operation of {type.Name} (did you mean '{ClosestOperation(name, null)}'?)", nameof(name));
             var instance = Expression.Parameter(typeof(Behaviour));
             var call = Expression.Lambda<Action<Behaviour>>(Expression.Call(Expression.Convert(instance, type), method), instance).Compile();
             index = operations.Count;
@@ -69,6 +70,36 @@ internal sealed class BehaviourType
     }
 
     internal Action<Behaviour> Operation(int index) => operations[index];
+
+    /// <summary>
+    /// A public operation taking no argument (an Action&lt;Behaviour&gt;) or one argument of the given
+    /// type (an Action&lt;Behaviour, T&gt;), compiled once per name; fails with the closest name when there is none.
+    /// </summary>
+    internal Delegate BoundOperation(string name, Type? argument)
+    {
+        lock (bound)
+        {
+            if (bound.TryGetValue((name, argument), out var cached)) return cached;
+            Type[] parameters = argument == null ? Type.EmptyTypes : [argument];
+            var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, parameters);
+            if (method == null || method.DeclaringType == typeof(Behaviour) || method.DeclaringType == typeof(Component) || method.IsGenericMethodDefinition)
+                throw new ArgumentException(
+                    $"'{name}({argument?.Name})' is not a public operation of {type.Name} (did you mean '{ClosestOperation(name, argument)}'?)", nameof(name));
+            var instance = Expression.Parameter(typeof(Behaviour));
+            var target = Expression.Convert(instance, type);
+            Delegate compiled;
+            if (argument == null)
+                compiled = Expression.Lambda<Action<Behaviour>>(Expression.Call(target, method), instance).Compile();
+            else
+            {
+                var value = Expression.Parameter(argument);
+                compiled = Expression.Lambda(typeof(Action<,>).MakeGenericType(typeof(Behaviour), argument),
+                    Expression.Call(target, method, value), instance, value).Compile();
+            }
+            bound[(name, argument)] = compiled;
+            return compiled;
+        }
+    }
 
     internal int OperationCount => operations.Count;
 
@@ -82,14 +113,20 @@ internal sealed class BehaviourType
         return null;
     }
 
-    string ClosestOperation(string name)
+    string ClosestOperation(string name, Type? argument)
     {
         var candidates = type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-            .Where(m => m.GetParameters().Length == 0 && !m.IsSpecialName && m.DeclaringType != typeof(object)
+            .Where(m => ParametersMatch(m, argument) && !m.IsSpecialName && m.DeclaringType != typeof(object)
                         && m.DeclaringType != typeof(Component) && m.DeclaringType != typeof(Behaviour))
             .Select(m => m.Name)
             .Distinct();
         return candidates.OrderBy(c => EditDistance(name, c)).FirstOrDefault() ?? "";
+    }
+
+    static bool ParametersMatch(MethodInfo method, Type? argument)
+    {
+        var parameters = method.GetParameters();
+        return argument == null ? parameters.Length == 0 : parameters.Length == 1 && parameters[0].ParameterType == argument;
     }
 
     static int EditDistance(string a, string b)
