@@ -1,5 +1,6 @@
 using System.Numerics;
 using Citywide.Platform.Core;
+using Citywide.Platform.Input;
 using Citywide.Platform.Physics;
 
 namespace Citywide.Platform.Kits.CameraRig;
@@ -22,6 +23,12 @@ public sealed class CameraRig : Behaviour
 
     /// <summary>How quickly the rig catches up with its target (a fraction of the gap per second).</summary>
     public float movementSpeed = 5f;
+
+    /// <summary>The input axis that turns the rig (none when empty); Content names it.</summary>
+    public string turnAxis = "";
+
+    /// <summary>The input axis that pitches the pivot (none when empty); Content names it.</summary>
+    public string pitchAxis = "";
 
     /// <summary>Degrees per second the look axes turn the rig at a rate of 1.</summary>
     public float lookSpeed = 180f;
@@ -72,11 +79,15 @@ public sealed class CameraRig : Behaviour
 
     void Turn(float dt)
     {
+        if (World.FindSystem<InputLayer>() is { } input)
+            Look(ReadAxis(input, turnAxis), ReadAxis(input, pitchAxis));
         yaw = Maths.Repeat(yaw + pendingLook.X * lookSpeed * dt, 360f);
         pitch = Math.Clamp(pitch - pendingLook.Y * lookSpeed * dt, cameraSettings.minPitch, cameraSettings.maxPitch);
         pendingLook = Vector2.Zero;
         Transform.Rotation = Maths.Euler(0f, yaw, 0f);
     }
+
+    static float ReadAxis(InputLayer input, string axis) => axis.Length > 0 && input.IsRegistered(axis) ? input.GetAxis(axis) : 0f;
 
     void Follow(float dt)
     {
