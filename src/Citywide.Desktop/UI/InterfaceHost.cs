@@ -27,8 +27,8 @@ sealed class InterfaceHost : IDisposable
         overlay = new ControlsOverlay(font);
         audio = new RaylibAudioBackend(session.Log);
         Mixer.Backend = audio;
-        // On the desktop the touch controls work unseen; a scene may show them.
-        UI.ShowOnScreenControls = false;
+        // On the desktop the touch controls work unseen unless the player asks; a scene may show them too.
+        UI.ShowOnScreenControls = session.Settings.Current.ShowOnScreenControls;
         UI.ScreenRay = ScreenRay;
     }
 
@@ -45,6 +45,7 @@ sealed class InterfaceHost : IDisposable
         Layer.InvertLookY = s.InvertMouse;
         Mixer.WorldVolume = s.MasterVolume * s.EffectsVolume;
         Mixer.InterfaceVolume = s.MasterVolume * s.EffectsVolume;
+        UI.Scale = s.UiScale;
         UI.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (Raylib.IsKeyPressed(KeyboardKey.F1)) overlay.Shown = !overlay.Shown;
         feeder.Feed(Layer);

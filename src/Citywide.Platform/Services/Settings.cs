@@ -36,6 +36,12 @@ public sealed class Settings
     /// <summary>Whether moving the mouse up looks down.</summary>
     public bool InvertMouse { get; set; }
 
+    /// <summary>Factor on the size of the interface, 0.5 to 3.</summary>
+    public float UiScale { get; set; } = 1f;
+
+    /// <summary>Whether the touch layout's on-screen controls are drawn (they work either way).</summary>
+    public bool ShowOnScreenControls { get; set; }
+
     /// <summary>A copy with every value inside its range.</summary>
     public Settings Normalized() => new()
     {
@@ -49,6 +55,8 @@ public sealed class Settings
         EffectsVolume = Unit(EffectsVolume),
         MouseSensitivity = float.IsFinite(MouseSensitivity) ? Math.Clamp(MouseSensitivity, 0.05f, 10f) : 1f,
         InvertMouse = InvertMouse,
+        UiScale = float.IsFinite(UiScale) ? Math.Clamp(UiScale, 0.5f, 3f) : 1f,
+        ShowOnScreenControls = ShowOnScreenControls,
     };
 
     static float Unit(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
