@@ -1,0 +1,30 @@
+using System.Numerics;
+using Citywide.Content.City;
+using static Citywide.Content.City.CityLayout;
+
+namespace Citywide.Content.DevScenes;
+
+/// <summary>The tour's viewpoints, shown in turn for a fixed number of frames each: view k is on screen from frame k x FramesPerView + 1.</summary>
+static class CityTourViews
+{
+    public const int FramesPerView = 60;
+
+    public readonly record struct View(string Name, Vector3 Eye, Vector3 Target);
+
+    public static View[] For(CityData city)
+    {
+        var square = city.TownSquare;
+        var (from, to) = city.LongestStreet;
+        var heli = city.Landmark(CityLandmarks.HelicopterRoof).Transform.Position;
+        return
+        [
+            new("street", new Vector3(RoadX(7) - 3f, 1.7f, RoadZ(3) + 30f), new Vector3(RoadX(7) - 3f, 3f, RoadZ(8))),
+            new("crossing", new Vector3(RoadX(6) - 14f, 4.5f, RoadZ(5) - 16f), new Vector3(RoadX(6) + 4f, 1f, RoadZ(5) + 4f)),
+            new("harbour", new Vector3(-60f, 14f, Coast - 4f), new Vector3(60f, 0f, QuayEdge + 60f)),
+            new("rooftop", heli + new Vector3(-10f, 2f, -12f), heli + new Vector3(60f, -30f, 80f)),
+            new("above", new Vector3(-420f, 520f, -900f), new Vector3(0f, 0f, -50f)),
+            new("longest street", from + new Vector3(8f, 1.7f, -1.75f), to + new Vector3(0f, 1.7f, -1.75f)),
+            new("square", square + new Vector3(-30f, 6f, -18f), square + new Vector3(0f, 0f, 30f)),
+        ];
+    }
+}
