@@ -18,6 +18,9 @@ static class Blocks
         [(6, 5)] = BlockKind.Special, [(8, 7)] = BlockKind.Special, [(5, 6)] = BlockKind.Special, [(7, 7)] = BlockKind.Special, [(2, 3)] = BlockKind.Special,
     };
 
+    /// <summary>How far the drawn-only country and sea reach, past the fog.</summary>
+    public const float Horizon = 4000f;
+
     public static void Build(CityContext city)
     {
         for (int bz = 0; bz < BlocksZ; bz++)
@@ -190,7 +193,10 @@ static class Blocks
                 StreetFurniture.Tree(city, new Vector3(p.X, KerbHeight, p.Y));
             }
         }
-        // Lawn out to the horizon around the mainland.
+        // Lawn around the mainland, and beyond it, drawn only, country out to the horizon.
+        city.Ground.AddRect(-Horizon, -Horizon, Horizon, -950f, -0.02f, CityPalette.Grass);
+        city.Ground.AddRect(-Horizon, -950f, -950f, Coast + HalfRoad, -0.02f, CityPalette.Grass);
+        city.Ground.AddRect(950f, -950f, Horizon, Coast + HalfRoad, -0.02f, CityPalette.Grass);
         city.Ground.AddRect(-950f, -950f, 950f, South - HalfRoad - width, -0.02f, CityPalette.Grass, Surface.dirt);
         city.Ground.AddRect(-950f, South - HalfRoad - width, West - HalfRoad - width, Coast + HalfRoad, -0.02f, CityPalette.Grass, Surface.dirt);
         city.Ground.AddRect(East + HalfRoad + width, South - HalfRoad - width, 950f, Coast + HalfRoad, -0.02f, CityPalette.Grass, Surface.dirt);

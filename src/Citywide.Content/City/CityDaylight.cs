@@ -9,12 +9,12 @@ public static class CityDaylight
     public static void Apply(World world)
     {
         var render = world.System<RenderWorld>();
-        render.Sky = new SkyMaterial { Zenith = Color.FromBytes(64, 128, 214), Horizon = Color.FromBytes(206, 224, 240), Ground = Color.FromBytes(120, 130, 120) };
+        render.Sky = new SkyMaterial { Zenith = Color.FromBytes(64, 128, 214), Horizon = Color.FromBytes(206, 224, 240), Ground = Color.FromBytes(206, 224, 240) };
         render.AmbientColor = Color.FromBytes(128, 136, 150);
         render.Fog.Enabled = true;
         render.Fog.Color = render.Sky.Horizon;
-        render.Fog.Start = 220f;
-        render.Fog.End = 1300f;
+        render.Fog.Start = 350f;
+        render.Fog.End = 2200f;
         var sun = world.CreateObject("Sun");
         sun.Transform.Rotation = Maths.Euler(42f, -40f, 0f);
         var light = sun.AddComponent<Light>();

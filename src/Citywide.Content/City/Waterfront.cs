@@ -21,6 +21,9 @@ static class Waterfront
         Quay(city, new(spurWest, Coast + Streets.SpurLength + HalfRoad), new(spurEast, QuayEdge));
         Quay(city, new(BeachStart, Promenade), new(east, BeachTop));
         city.Ground.AddRect(-950f, Promenade, 950f, SeaEnd, WaterLevel, CityPalette.Water, Surface.water);
+        city.Ground.AddRect(-Blocks.Horizon, Promenade, -950f, SeaEnd, WaterLevel, CityPalette.Water);
+        city.Ground.AddRect(950f, Promenade, Blocks.Horizon, SeaEnd, WaterLevel, CityPalette.Water);
+        city.Ground.AddRect(-Blocks.Horizon, SeaEnd, Blocks.Horizon, Blocks.Horizon, WaterLevel, CityPalette.Water);
 
         Port(city, west, spurWest);
         Harbour(city, spurEast);

@@ -18,7 +18,7 @@ public static class CityTour
         var camera = world.CreateObject("Main Camera");
         var lens = camera.AddComponent<Camera>();
         lens.FieldOfView = 60f;
-        lens.FarClip = 1400f;
+        lens.FarClip = 2500f;
         camera.AddComponent<CityTourCamera>().Views = CityTourViews.For(city);
     }
 }
