@@ -26,8 +26,9 @@ static class Rooms
         float piece = (size.X - door) / 2f;
         CityKit.Solid(root, "FrontLeft", At(-hx + piece / 2f, -hz + Wall / 2f), new Vector3(piece, height, Wall), walls, front);
         CityKit.Solid(root, "FrontRight", At(hx - piece / 2f, -hz + Wall / 2f), new Vector3(piece, height, Wall), walls, front);
+        // Drawn only: the navigation mesh keeps the highest floor of a cell, and a solid lintel would close the door to walkers.
         float lintel = MathF.Min(3f, height - 0.5f);
-        CityKit.Solid(root, "Lintel", new Vector3(centre.X, ground + lintel + (height - lintel) / 2f, centre.Y - hz + Wall / 2f), new Vector3(door, height - lintel, Wall), walls, Surface.brick);
+        CityKit.Visual(root, "Lintel", new Vector3(centre.X, ground + lintel + (height - lintel) / 2f, centre.Y - hz + Wall / 2f), new Vector3(door, height - lintel, Wall), walls);
         CityKit.Visual(root, "Roof", new Vector3(centre.X, ground + height + 0.15f, centre.Y), new Vector3(size.X + 0.4f, 0.3f, size.Y + 0.4f), CityPalette.RoofLight);
         CityKit.Visual(root, "Floor", new Vector3(centre.X, ground + 0.01f, centre.Y), new Vector3(size.X - 2 * Wall, 1f, size.Y - 2 * Wall), CityPalette.Interior, Meshes.Plane);
         city.Area(CityNames.InteriorArea, new Vector3(centre.X, ground + 0.4f, centre.Y + Wall / 2f), new Vector3(size.X - 2 * Wall, 1f, size.Y - Wall));

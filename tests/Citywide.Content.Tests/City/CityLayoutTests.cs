@@ -27,8 +27,12 @@ public sealed class CityLayoutTests(CityFixture fixture) : IClassFixture<CityFix
         CityData data = null!;
         world.Build(() => data = CityGenerator.Build(world, seed));
         var text = new StringBuilder();
-        foreach (var t in data.Root.GetComponentsInChildren<Transform>())
+        void Walk(Transform t)
+        {
             text.Append(t.SceneObject.Path).Append(t.Position).Append(t.LossyScale).Append(t.SceneObject.Tag).Append('\n');
+            for (int i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i));
+        }
+        Walk(data.Root.Transform);
         foreach (var lane in data.Lanes.Lanes) text.Append(lane).Append('\n');
         return text.ToString();
     }

@@ -21,14 +21,17 @@ public sealed class CityReachTests(CityFixture fixture) : IClassFixture<CityFixt
 
     static bool OnMainland(GroundRect r) => r.MaxZ < CityLayout.QuayEdge + 1f;
 
+    // The middle of a pavement's south edge: the kerbside walk, clear of what stands in yards and squares.
+    static Vector3 Kerbside(GroundRect r) => new((r.MinX + r.MaxX) / 2f, r.Y, r.MinZ + 1.5f);
+
     [Fact]
     public void MainlandPavement_IsOnePiece_OnFoot()
     {
-        var unreached = city.Sidewalks.Where(OnMainland).Where(r => !Walk(city.TownSquare, r.Centre, FootMask)).Take(5).ToList();
+        var unreached = city.Sidewalks.Where(OnMainland).Where(r => !Walk(city.TownSquare, Kerbside(r), FootMask)).Take(5).ToList();
         Assert.True(unreached.Count == 0, "pavements not reached from the town square: " + string.Join(", ", unreached));
         // Roads alone do not join it: without the crossings the pavement falls apart.
         int withoutCrossings = FootMask & ~(1 << navigation.AreaIndex(CityNames.CrossingArea));
-        Assert.Contains(city.Sidewalks.Where(OnMainland), r => !Walk(city.TownSquare, r.Centre, withoutCrossings));
+        Assert.Contains(city.Sidewalks.Where(OnMainland), r => !Walk(city.TownSquare, Kerbside(r), withoutCrossings));
     }
 
     [Fact]
