@@ -15,6 +15,7 @@ public static class SceneList
         scenes.Add(DevScenes.NavigationStreetScene.Name, DevScenes.NavigationStreetScene.Build);
         scenes.Add(DevScenes.CameraRigScene.RightName, DevScenes.CameraRigScene.BuildRight);
         scenes.Add(DevScenes.CameraRigScene.LeftName, DevScenes.CameraRigScene.BuildLeft);
+        scenes.Add(DevScenes.MinimapDemoScene.Name, DevScenes.MinimapDemoScene.Build);
         return scenes;
     }
 }

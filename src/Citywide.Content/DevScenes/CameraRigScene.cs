@@ -29,16 +29,7 @@ public static class CameraRigScene
         agent.Speed = 1.4f;
         figure.AddComponent<WalkTo>().goal = new Vector3(-1.5f, 0, 48);
 
-        var rigObject = world.CreateObject("Camera Rig");
-        var rig = rigObject.AddComponent<CameraRig>();
-        var pivot = world.CreateObject("Pivot", rigObject);
-        var camera = world.CreateObject("Main Camera", pivot);
-        camera.AddComponent<Camera>().FieldOfView = 60f;
-        rig.target = figure.Transform;
-        rig.pivot = pivot.Transform;
-        rig.shoulder = shoulder;
-        (rig.turnAxis, rig.pitchAxis) = ("Mouse X", "Mouse Y");
-        rig.cameraSettings.minPitch = 5f;
+        DevProps.Rig(world, figure.Transform, shoulder);
     }
 }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Citywide.Content.Characters;
 using Citywide.Platform.Core;
+using Citywide.Platform.Kits.CameraRig;
 using Citywide.Platform.Kits.Walking;
 using Citywide.Platform.Navigation;
 using Citywide.Platform.Physics;
@@ -8,7 +9,7 @@ using Citywide.Platform.Rendering;
 
 namespace Citywide.Content.DevScenes;
 
-/// <summary>Pieces the navigation, rig and minimap test scenes share: lit boxes with colliders, a sun, walking humanoids.</summary>
+/// <summary>Pieces the navigation, rig and minimap test scenes share: lit boxes with colliders, a sun, walking humanoids, the camera rig.</summary>
 static class DevProps
 {
     public static SceneObject Solid(World world, string name, Vector3 centre, Vector3 size, Color color)
@@ -50,5 +51,21 @@ static class DevProps
         var body = figure.AddComponent<WalkingCharacter>();
         body.forwardParameter = "Forward";
         return (figure, agent);
+    }
+
+    /// <summary>The orbiting camera rig over a target, turned by the look axes, with the main camera under its pivot.</summary>
+    public static CameraRig Rig(World world, Transform target, Shoulder shoulder)
+    {
+        var rigObject = world.CreateObject("Camera Rig");
+        var rig = rigObject.AddComponent<CameraRig>();
+        var pivot = world.CreateObject("Pivot", rigObject);
+        var camera = world.CreateObject("Main Camera", pivot);
+        camera.AddComponent<Camera>().FieldOfView = 60f;
+        rig.target = target;
+        rig.pivot = pivot.Transform;
+        rig.shoulder = shoulder;
+        (rig.turnAxis, rig.pitchAxis) = ("Mouse X", "Mouse Y");
+        rig.cameraSettings.minPitch = 5f;
+        return rig;
     }
 }
