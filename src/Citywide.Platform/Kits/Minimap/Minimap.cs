@@ -55,11 +55,11 @@ public sealed class Minimap : Behaviour
     /// <inheritdoc/>
     protected internal override void OnAfterFrame()
     {
-        Place();
+        PlaceMarkers();
         if (view != null && !view.SceneObject.IsDestroyed) view.Show(this);
     }
 
-    void Place()
+    void PlaceMarkers()
     {
         markers ??= [];
         markers.Clear();
