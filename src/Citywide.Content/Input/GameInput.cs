@@ -9,9 +9,10 @@ public static class GameInput
     public static readonly string[] Buttons =
         ["Sprint", "Melee", "Fire1", "Fire2", "Jump", "ToggleMovement", "NextWeapon", "TakeCover", "Climb", "Interact", "Reload"];
 
-    /// <summary>Registers every name and sets the default bindings.</summary>
+    /// <summary>Registers every name and sets the default bindings, once per layer.</summary>
     public static void Register(InputLayer layer)
     {
+        if (layer.IsRegistered("Vertical")) return;
         layer.Register("Vertical", InputKind.Axis);
         layer.Register("Horizontal", InputKind.Axis);
         layer.RegisterHalves("Horizontal", "CoverRight", "CoverLeft");

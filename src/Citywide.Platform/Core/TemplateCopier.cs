@@ -3,11 +3,6 @@ using System.Reflection;
 
 namespace Citywide.Platform.Core;
 
-/// <summary>
-/// Deep copies of object hierarchies: every object and component is cloned, references into the
-/// copied hierarchy are pointed at the copy, references outside it are kept, arrays and lists are
-/// copied; fields marked [NonSerialized] are engine state and start at their defaults.
-/// </summary>
 /// <summary>A plain object held by a component field that points at objects or components and needs its own copy in a template copy.</summary>
 internal interface ICopyRemapped
 {
@@ -15,6 +10,11 @@ internal interface ICopyRemapped
     object CopyWith(Func<object, object> map);
 }
 
+/// <summary>
+/// Deep copies of object hierarchies: every object and component is cloned, references into the
+/// copied hierarchy are pointed at the copy, references outside it are kept, arrays and lists are
+/// copied; fields marked [NonSerialized] are engine state and start at their defaults.
+/// </summary>
 internal static class TemplateCopier
 {
     static readonly Func<object, object> memberwiseClone = typeof(object)

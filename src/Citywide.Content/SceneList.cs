@@ -1,0 +1,17 @@
+using Citywide.Content.RenderTest;
+using Citywide.Platform.Core;
+
+namespace Citywide.Content;
+
+/// <summary>The scenes the program can load, in build order: the program opens build index 0 unless told otherwise.</summary>
+public static class SceneList
+{
+    /// <summary>A fresh registry of every scene.</summary>
+    public static SceneRegistry Create()
+    {
+        var scenes = new SceneRegistry();
+        scenes.Add(RenderTestScene.Name, RenderTestScene.Build);
+        scenes.Add(DevScenes.WidgetShowcase.Name, DevScenes.WidgetShowcase.Build);
+        return scenes;
+    }
+}

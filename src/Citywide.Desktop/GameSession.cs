@@ -1,0 +1,47 @@
+using Citywide.Content;
+using Citywide.Platform.Core;
+using Citywide.Platform.Services;
+
+namespace Citywide.Desktop;
+
+/// <summary>The world with its log, prefs, settings and first scene, shared by the windowed and the headless run.</summary>
+sealed class GameSession
+{
+    GameSession(World world, SettingsService settings)
+    {
+        World = world;
+        Settings = settings;
+    }
+
+    public World World { get; }
+    public SettingsService Settings { get; }
+    public Log Log => World.Log;
+
+    /// <summary>A session for the options, or null with a message when the scene named does not exist.</summary>
+    public static GameSession? Open(LaunchOptions options, out string? error)
+    {
+        error = null;
+        var scenes = SceneList.Create();
+        var sceneName = options.Scene ?? scenes.Find(0)!.Name;
+        if (scenes.Find(sceneName) == null)
+        {
+            error = $"--scene: no scene is named '{sceneName}'; known scenes: {string.Join(", ", scenes.Names)}";
+            return null;
+        }
+        var folders = DataFolders.For(options.DataDir);
+        var log = Log.ToConsole();
+        log.AddFile(folders.LogFile);
+        var world = new World(log, Environment.TickCount, scenes) { Prefs = new PrefsStore(folders.PrefsFile, log) };
+        var settings = world.System<SettingsService>();
+        settings.Use(new SettingsStore(folders.SettingsFile, log));
+        world.LoadSceneNow(sceneName);
+        return new GameSession(world, settings);
+    }
+
+    /// <summary>Quit hooks, prefs and settings written.</summary>
+    public void Close()
+    {
+        World.Quit();
+        Settings.Save();
+    }
+}

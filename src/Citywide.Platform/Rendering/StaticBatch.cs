@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Citywide.Platform.Rendering;
+
+/// <summary>Static geometry of one spatial cell merged into one mesh: world-space corners with a normal and a colour each.</summary>
+public sealed class StaticBatch
+{
+    internal StaticBatch(Vector3[] positions, Vector3[] normals, Color[] colors, int[] indices, Bounds bounds)
+    {
+        Positions = positions;
+        Normals = normals;
+        Colors = colors;
+        Indices = indices;
+        Bounds = bounds;
+    }
+
+    /// <summary>Corner positions in the world.</summary>
+    public Vector3[] Positions { get; }
+
+    /// <summary>One world normal per corner.</summary>
+    public Vector3[] Normals { get; }
+
+    /// <summary>One colour per corner, taken from the renderer's material.</summary>
+    public Color[] Colors { get; }
+
+    /// <summary>Three corner indices per triangle, each below <see cref="StaticBatcher.MaxVerticesPerBatch"/>.</summary>
+    public int[] Indices { get; }
+
+    /// <summary>The box around the batch, for culling.</summary>
+    public Bounds Bounds { get; }
+
+    /// <summary>Number of triangles.</summary>
+    public int TriangleCount => Indices.Length / 3;
+}

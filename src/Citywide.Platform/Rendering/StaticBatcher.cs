@@ -1,0 +1,90 @@
+using System.Numerics;
+
+namespace Citywide.Platform.Rendering;
+
+/// <summary>
+/// Merges static renderers with plain lit materials into one mesh per square cell of the ground
+/// plan, so the number of meshes follows the area the geometry covers, not the number of pieces,
+/// and whole cells can be culled. Other renderers are left to be drawn one by one.
+/// </summary>
+public static class StaticBatcher
+{
+    /// <summary>The most corners one batch holds, so 16-bit indices can address them all.</summary>
+    public const int MaxVerticesPerBatch = 65535;
+
+    /// <summary>Cell side in metres when none is given.</summary>
+    public const float DefaultCellSize = 128f;
+
+    /// <summary>Whether a static renderer can be merged (a mesh and a plain lit material, or none).</summary>
+    public static bool CanMerge(MeshRenderer r) => r.Mesh != null && (r.Material == null || r.Material.IsPlainLit);
+
+    /// <summary>The merged batches of the mergeable renderers, cell by cell in a fixed order.</summary>
+    public static List<StaticBatch> Build(IEnumerable<MeshRenderer> renderers, float cellSize = DefaultCellSize)
+    {
+        if (!(cellSize > 0f)) throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "the cell size must be above 0");
+        var cells = new SortedDictionary<(int X, int Z), List<MeshRenderer>>();
+        foreach (var r in renderers)
+        {
+            if (!CanMerge(r)) continue;
+            var center = r.WorldBounds.Center;
+            var key = ((int)MathF.Floor(center.X / cellSize), (int)MathF.Floor(center.Z / cellSize));
+            if (!cells.TryGetValue(key, out var list)) cells[key] = list = [];
+            list.Add(r);
+        }
+        var batches = new List<StaticBatch>();
+        foreach (var list in cells.Values)
+        {
+            var builder = new Builder();
+            foreach (var r in list)
+            {
+                if (builder.VertexCount + r.Mesh!.Positions.Count > MaxVerticesPerBatch && builder.VertexCount > 0)
+                {
+                    batches.Add(builder.Finish());
+                    builder = new Builder();
+                }
+                builder.Add(r);
+            }
+            if (builder.VertexCount > 0) batches.Add(builder.Finish());
+        }
+        return batches;
+    }
+
+    sealed class Builder
+    {
+        readonly List<Vector3> positions = [];
+        readonly List<Vector3> normals = [];
+        readonly List<Color> colors = [];
+        readonly List<int> indices = [];
+        Bounds bounds;
+
+        public int VertexCount => positions.Count;
+
+        public void Add(MeshRenderer r)
+        {
+            var mesh = r.Mesh!;
+            var matrix = r.Transform.LocalToWorld;
+            // Normals go through the inverse transpose so scaled pieces keep them square to their faces.
+            var normalMatrix = Matrix4x4.Invert(matrix, out var inverse) ? Matrix4x4.Transpose(inverse) : matrix;
+            var color = r.Material?.Color ?? Color.White;
+            int first = positions.Count;
+            for (int i = 0; i < mesh.Positions.Count; i++)
+            {
+                positions.Add(Vector3.Transform(mesh.Positions[i], matrix));
+                var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
+                normals.Add(n.LengthSquared() > 0f ? Vector3.Normalize(n) : n);
+                colors.Add(color);
+            }
+            // A mirrored placement turns the triangles inside out; swapping two corners turns them back.
+            bool mirrored = matrix.GetDeterminant() < 0f;
+            for (int i = 0; i < mesh.Indices.Count; i += 3)
+            {
+                indices.Add(first + mesh.Indices[i]);
+                indices.Add(first + mesh.Indices[mirrored ? i + 2 : i + 1]);
+                indices.Add(first + mesh.Indices[mirrored ? i + 1 : i + 2]);
+            }
+            bounds = first == 0 ? r.WorldBounds : bounds.Encapsulate(r.WorldBounds);
+        }
+
+        public StaticBatch Finish() => new([.. positions], [.. normals], [.. colors], [.. indices], bounds);
+    }
+}
