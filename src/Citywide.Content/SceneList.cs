@@ -1,4 +1,5 @@
 using Citywide.Content.RenderTest;
+using Citywide.Content.Scenes;
 using Citywide.Platform.Core;
 
 namespace Citywide.Content;
@@ -10,6 +11,8 @@ public static class SceneList
     public static SceneRegistry Create()
     {
         var scenes = new SceneRegistry();
+        scenes.Add(MainMenuScene.Name, MainMenuScene.Build);
+        scenes.Add(GameScene.Name, GameScene.Build);
         scenes.Add(RenderTestScene.Name, RenderTestScene.Build);
         scenes.Add(DevScenes.WidgetShowcase.Name, DevScenes.WidgetShowcase.Build);
         return scenes;

@@ -1,6 +1,7 @@
 using Citywide.Platform.Audio;
 using Citywide.Platform.Core;
 using Citywide.Platform.Menus;
+using Citywide.Platform.Rendering;
 using Citywide.Platform.SceneCheck;
 using Citywide.Platform.Services;
 using Citywide.Platform.UI;
@@ -31,9 +32,22 @@ public class Main : Behaviour
     protected override void OnFirstFrame()
     {
         City.SetActive(true);
+        ApplyQuality();
         Time.TimeScale = 1f;
         ShowConsentOrMenu();
         ShowUnlocks();
+    }
+
+    // The desktop host keeps these for the game to read back and follows the player's own settings.
+    void ApplyQuality()
+    {
+        var quality = World.System<RenderWorld>().Quality;
+        quality.TargetFrameRate = 30;
+        quality.VSyncCount = 0;
+        quality.AntiAliasing = 0;
+        quality.ShadowCascades = 0;
+        quality.ShadowDistance = 15f;
+        quality.SleepTimeout = QualitySettings.NeverSleep;
     }
 
     void ShowConsentOrMenu()
