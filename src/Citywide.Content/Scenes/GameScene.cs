@@ -22,7 +22,7 @@ public static class GameScene
     public const string Name = "Game";
     public const int Levels = 15;
 
-    static readonly Vector3 PlayerStart = new(4f, 0f, -12f);
+    static readonly Vector3 PlayerStart = new(-1.5f, 0f, -40f);
 
     public static void Build(World world)
     {
@@ -73,7 +73,7 @@ public static class GameScene
         player.Tag = "Player";
         player.Transform.Position = PlayerStart;
         PlaceholderCity.Part(player, "Body", PlayerStart + new Vector3(0f, 0.9f, 0f), new Vector3(0.6f, 0.9f, 0.6f), Color.FromBytes(40, 70, 150), Meshes.Capsule, isStatic: false);
-        PlaceholderCity.Part(player, "Head", PlayerStart + new Vector3(0f, 1.75f, 0f), new Vector3(0.3f, 0.3f, 0.3f), Color.FromBytes(224, 180, 150), Meshes.Sphere, isStatic: false);
+        PlaceholderCity.Part(player, "Head", PlayerStart + new Vector3(0f, 2.0f, 0f), new Vector3(0.32f, 0.32f, 0.32f), Color.FromBytes(224, 180, 150), Meshes.Sphere, isStatic: false);
         player.AddComponent<AnimStates>();
         player.AddComponent<Health>();
         var weapons = player.AddComponent<WeaponControl>();
@@ -109,7 +109,7 @@ public static class GameScene
     {
         var car = world.CreateObject("SampleCar");
         car.Tag = "Vehicle";
-        var at = PlayerStart + new Vector3(4f, 0f, 3f);
+        var at = PlayerStart + new Vector3(3.5f, 0f, 5f);
         PlaceholderCity.Part(car, "Body", at + new Vector3(0f, 0.6f, 0f), new Vector3(1.9f, 0.8f, 4.2f), Color.FromBytes(190, 40, 36), Meshes.Box, isStatic: false);
         PlaceholderCity.Part(car, "Cabin", at + new Vector3(0f, 1.3f, -0.2f), new Vector3(1.7f, 0.6f, 2.2f), Color.FromBytes(60, 70, 84), Meshes.Box, isStatic: false);
         car.SetActive(false);
