@@ -22,7 +22,7 @@ sealed class FlowWorld : IDisposable
     public readonly AudioRecorder Audio = new();
     public readonly List<LogLine> Lines;
     public readonly List<(string Scene, float At)> Loads = [];
-    public static readonly AudioClip Click = new("button-click", new float[4410], 44100);
+    public static readonly AudioClip Click = new("button-click", new float[22050], 44100);
 
     public FlowWorld(Action<SceneRegistry>? moreScenes = null)
     {
