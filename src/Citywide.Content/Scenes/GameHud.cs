@@ -33,7 +33,9 @@ static class GameHud
 
         var pause = PauseButton(screen.SceneObject, "_PausedButton", new(-50f, 44f), ClickBinding.To(menu, nameof(UIManager.onClickPauseBtn)), bars: 2);
         hub._PausedButton = pause.SceneObject;
-        var pause2 = PauseButton(screen.SceneObject, "PauseButton2", new(-120f, 44f), ClickBinding.To(menu, nameof(UIManager.onClickPauseBtn2)), bars: 3);
+        // The second pause button goes with the first, so whatever hides the pause button hides both.
+        var pause2 = PauseButton(pause.SceneObject, "PauseButton2", new(-42f, 0f), ClickBinding.To(menu, nameof(UIManager.onClickPauseBtn2)), bars: 3);
+        pause2.AnchorMin = pause2.AnchorMax = new(0f, 0.5f);
         SceneUi.Focus(screen, pause);
         focusLoss.PauseButtons.AddRange([pause, pause2]);
 
