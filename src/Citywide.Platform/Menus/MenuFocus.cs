@@ -22,6 +22,7 @@ public sealed class MenuFocus : Behaviour
     [NonSerialized] SceneObject? ring;
     [NonSerialized] FocusGroup? group;
     [NonSerialized] Button? hovered;
+    [NonSerialized] Vector2 lastMouse;
     [NonSerialized] readonly bool[] padWasDown = new bool[Enum.GetValues<GamepadButton>().Length];
 
     /// <summary>The group that owns the keys now, or null.</summary>
@@ -31,7 +32,11 @@ public sealed class MenuFocus : Behaviour
     public Button? Focused { get; private set; }
 
     /// <inheritdoc/>
-    protected internal override void OnCreate() => ring = MakeRing();
+    protected internal override void OnCreate()
+    {
+        ring = MakeRing();
+        lastMouse = World.System<InputLayer>().Devices.MousePosition;
+    }
 
     /// <inheritdoc/>
     protected internal override void OnFrame()
@@ -64,8 +69,12 @@ public sealed class MenuFocus : Behaviour
 
     void FollowPointer()
     {
+        // Only a moving pointer takes the focus: a cursor resting where a new panel opens leaves it on its first button.
+        var mouse = World.System<InputLayer>().Devices.MousePosition;
+        bool moved = mouse != lastMouse;
+        lastMouse = mouse;
         var over = group!.Buttons.Find(b => b.IsActiveAndEnabled && b.IsHovered);
-        if (over != hovered && over != null && CanFocus(over)) Focus(over);
+        if (moved && over != hovered && over != null && CanFocus(over)) Focus(over);
         hovered = over;
         if (group.Hint is { } hint)
         {
