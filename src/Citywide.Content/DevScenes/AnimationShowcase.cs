@@ -21,7 +21,7 @@ public static class AnimationShowcase
         yield return ("Player", RigProportions.Player, PlayerGraph.Build(CharacterClips.For(RigProportions.Player, events: true)),
             AnimationShowcaseMoves.Player, new(0f, 0f, 0f), 245f, new(0f, 0f), TextAlignment.TopLeft);
         yield return ("Enemy", RigProportions.Enemy, EnemyGraph.Build(CharacterClips.For(RigProportions.Enemy, false), rifle: true),
-            AnimationShowcaseMoves.Enemy, new(-1.5f, 0f, 0.6f), 160f, new(1f, 0f), TextAlignment.TopRight);
+            AnimationShowcaseMoves.Enemy, new(-1.5f, 0f, 0.6f), 125f, new(1f, 0f), TextAlignment.TopRight);
         yield return ("Pedestrian", RigProportions.Pedestrian, PedestrianGraph.Build(CharacterClips.For(RigProportions.Pedestrian, false)),
             AnimationShowcaseMoves.Pedestrian, new(1.5f, 0f, 0.6f), 200f, new(1f, 1f), TextAlignment.BottomRight);
     }
