@@ -12,6 +12,7 @@ public static class SceneList
         var scenes = new SceneRegistry();
         scenes.Add(RenderTestScene.Name, RenderTestScene.Build);
         scenes.Add(DevScenes.WidgetShowcase.Name, DevScenes.WidgetShowcase.Build);
+        scenes.Add(DevScenes.AnimationShowcase.Name, DevScenes.AnimationShowcase.Build);
         scenes.Add(DevScenes.NavigationStreetScene.Name, DevScenes.NavigationStreetScene.Build);
         scenes.Add(DevScenes.CameraRigScene.RightName, DevScenes.CameraRigScene.BuildRight);
         scenes.Add(DevScenes.CameraRigScene.LeftName, DevScenes.CameraRigScene.BuildLeft);
