@@ -15,6 +15,10 @@ public static class SceneList
         scenes.Add(GameScene.Name, GameScene.Build);
         scenes.Add(RenderTestScene.Name, RenderTestScene.Build);
         scenes.Add(DevScenes.WidgetShowcase.Name, DevScenes.WidgetShowcase.Build);
+        scenes.Add(DevScenes.AnimationShowcase.Name, DevScenes.AnimationShowcase.Build);
+        scenes.Add(DevScenes.NavigationStreetScene.Name, DevScenes.NavigationStreetScene.Build);
+        scenes.Add(DevScenes.CameraRigScene.RightName, DevScenes.CameraRigScene.BuildRight);
+        scenes.Add(DevScenes.CameraRigScene.LeftName, DevScenes.CameraRigScene.BuildLeft);
         return scenes;
     }
 }

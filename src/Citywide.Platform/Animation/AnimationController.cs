@@ -2,37 +2,68 @@ using Citywide.Platform.Core;
 
 namespace Citywide.Platform.Animation;
 
-/// <summary>Named float, int, bool and trigger parameters that behaviours set and read; states and clips build on them.</summary>
-public sealed class AnimationController : Component
+/// <summary>
+/// Plays an animation graph on its object: parameters, layers of state machines, root motion, curve-driven
+/// parameters, events, target matching and the inverse-kinematics pass. It runs in the frame's animation
+/// stage, in game time. Parameters stay readable and writable while it is disabled; switching it (or its
+/// object) back on restarts it in the default states with the curve-driven parameters at their defaults.
+/// </summary>
+public sealed partial class AnimationController : Component
 {
-    [NonSerialized] Dictionary<string, float>? values;
+    AnimationGraph? graph;
 
-    Dictionary<string, float> Values => values ??= [];
+    /// <summary>Whether root motion from the clips moves the object (off where code moves it).</summary>
+    public bool ApplyRootMotion = true;
 
-    /// <summary>A float parameter's value (0 until set).</summary>
-    public float GetFloat(string name) => Values.GetValueOrDefault(name);
+    [NonSerialized] float[]? values;
+    [NonSerialized] float[]? velocities;
+    [NonSerialized] Runtime? runtime;
 
-    /// <summary>Sets a float parameter.</summary>
-    public void SetFloat(string name, float value) => Values[name] = value;
+    /// <summary>The graph it plays; setting it starts afresh with the graph's defaults.</summary>
+    public AnimationGraph? Graph
+    {
+        get => graph;
+        set
+        {
+            graph = value?.Build();
+            values = null;
+            velocities = null;
+            runtime = null;
+        }
+    }
 
-    /// <summary>An int parameter's value (0 until set).</summary>
-    public int GetInteger(string name) => (int)Values.GetValueOrDefault(name);
+    /// <summary>Number of layers of the graph.</summary>
+    public int LayerCount => graph?.Layers.Count ?? 0;
 
-    /// <summary>Sets an int parameter.</summary>
-    public void SetInteger(string name, int value) => Values[name] = value;
+    AnimationGraph RequireGraph() => graph ?? throw new InvalidOperationException($"the animation controller on '{SceneObject.Path}' has no graph");
 
-    /// <summary>A bool parameter's value (false until set).</summary>
-    public bool GetBool(string name) => Values.GetValueOrDefault(name) != 0f;
+    float[] Values => values ??= Defaults(RequireGraph());
 
-    /// <summary>Sets a bool parameter.</summary>
-    public void SetBool(string name, bool value) => Values[name] = value ? 1f : 0f;
+    static float[] Defaults(AnimationGraph g)
+    {
+        var v = new float[g.Parameters.Count];
+        for (int i = 0; i < v.Length; i++) v[i] = g.Parameters[i].DefaultValue;
+        return v;
+    }
 
-    /// <summary>Sets a trigger; it stays set until something uses or resets it.</summary>
-    public void SetTrigger(string name) => Values[name] = 1f;
+    /// <inheritdoc/>
+    protected internal override void OnStartWorking()
+    {
+        if (graph == null) return;
+        runtime?.Restart(Values);
+        World.System<AnimationSystem>().Add(this);
+    }
 
-    /// <summary>Clears a trigger.</summary>
-    public void ResetTrigger(string name) => Values[name] = 0f;
+    /// <inheritdoc/>
+    protected internal override void OnStopWorking() => World.FindSystem<AnimationSystem>()?.Remove(this);
 
-    /// <summary>Whether a trigger is set.</summary>
-    public bool IsTriggerSet(string name) => Values.GetValueOrDefault(name) != 0f;
+    /// <summary>One step of the animation stage.</summary>
+    internal void Animate(float deltaTime)
+    {
+        if (graph == null) return;
+        var r = runtime ??= new Runtime(this, graph, Values);
+        r.Animate(deltaTime, Values);
+    }
+
+    Runtime Live => runtime ??= new Runtime(this, RequireGraph(), Values);
 }

@@ -53,21 +53,28 @@ internal sealed class BehaviourType
     }
 
     /// <summary>The index of a parameterless operation; fails with the closest name when there is none.</summary>
-    internal int OperationIndex(string name)
+    internal int OperationIndex(string name) => TryOperationIndex(name, out int index) ? index : throw new ArgumentException(
+        $"timed call '{name}' is not an operation of {type.Name} (did you mean '{ClosestOperation(name, null)}'?)", nameof(name));
+
+    /// <summary>The index of a parameterless operation, or false when the type has none by that name.</summary>
+    internal bool TryOperationIndex(string name, out int index)
     {
         lock (operationIndex)
         {
-            if (operationIndex.TryGetValue(name, out int index)) return index;
-            var method = FindOperation(name) ?? throw new ArgumentException(
-                $"timed call '{name}' is not an operation of {type.Name} (did you mean '{ClosestOperation(name, null)}'?)", nameof(name));
+            if (operationIndex.TryGetValue(name, out index)) return true;
+            var method = FindOperation(name);
+            if (method == null) return false;
             var instance = Expression.Parameter(typeof(Behaviour));
             var call = Expression.Lambda<Action<Behaviour>>(Expression.Call(Expression.Convert(instance, type), method), instance).Compile();
             index = operations.Count;
             operations.Add(call);
             operationIndex[name] = index;
-            return index;
+            return true;
         }
     }
+
+    /// <summary>The closest parameterless operation name, for messages.</summary>
+    internal string ClosestOperation(string name) => ClosestOperation(name, null);
 
     internal Action<Behaviour> Operation(int index) => operations[index];
 
@@ -129,7 +136,7 @@ internal sealed class BehaviourType
         return argument == null ? parameters.Length == 0 : parameters.Length == 1 && parameters[0].ParameterType == argument;
     }
 
-    static int EditDistance(string a, string b)
+    internal static int EditDistance(string a, string b)
     {
         var row = new int[b.Length + 1];
         for (int j = 0; j <= b.Length; j++) row[j] = j;
