@@ -95,6 +95,9 @@ public class HudAndUtilityTests
         gateObject.GetComponent<BoxCollider>()!.IsTrigger = true;
         var gate = gateObject.AddComponent<CombatLevelOpen>();
         gate.GateAnim = gateObject.AddComponent<AnimationController>();
+        var graph = new AnimationGraph("gate").Bool("Open");
+        graph.AddLayer("Base").AddState("Shut", null);
+        gate.GateAnim.Graph = graph;
         var checkpoint = gateObject.AddComponent<Checkpoint>();
         int reports = 0;
         checkpoint.CheckpointActivated += () => reports++;
