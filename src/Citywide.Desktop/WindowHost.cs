@@ -53,7 +53,8 @@ static class WindowHost
         {
             capture.DisplayAttached = true;
             ui = new UI.InterfaceHost(session, font.Font);
-            for (int frame = 0; !Raylib.WindowShouldClose() && (options.Frames == null || frame < options.Frames); frame++)
+            var quit = session.World.System<ApplicationQuit>();
+            for (int frame = 0; !Raylib.WindowShouldClose() && !quit.Requested && (options.Frames == null || frame < options.Frames); frame++)
             {
                 HostKeys();
                 scene.ScreenWidth = Raylib.GetScreenWidth();

@@ -56,10 +56,10 @@ public sealed class CharacterClips
             {
                 Pose Side(Pose q) => side == "RHS" ? q : q.Mirror();
                 var hold = Side(aim(new Pose()));
-                Add(kit.Held($"Aim{gun}{side}", hold, 2f));
+                Add(TwoHanded(kit.Held($"Aim{gun}{side}", hold, 2f), gun));
                 var kick = Side(aim(new Pose()).Set(Chest, -5, side == "RHS" ? -6 : 6).Set(Head, -3));
                 var fire = kit.Keyed($"Fire{gun}{side}", true, (0, hold), (0.05f, kick), (0.3f, hold));
-                Add(ClipKit.Hold(fire, "FireFree", 1f));
+                Add(TwoHanded(ClipKit.Hold(fire, "FireFree", 1f), gun));
                 var blind = Side(new Pose().Set(RightUpperArm, -170, 0, 10).Set(RightLowerArm, -20).Set(LeftUpperArm, -20, 20).Set(LeftLowerArm, -90).Set(Spine, 10).Set(Head, 10, -40));
                 var blindKick = blind.With().Set(side == "RHS" ? RightLowerArm : LeftLowerArm, -35);
                 Add(ClipKit.Hold(kit.Keyed($"BlindFire{gun}{side}", true, (0, blind), (0.06f, blindKick), (0.3f, blind)), "FireFree", 1f));
@@ -77,6 +77,9 @@ public sealed class CharacterClips
             Event(reload, 0.25f, "UnloadSFX");
             Event(reload, 0.9f, "ReloadSFX");
             Event(reload, 1.25f, "ReshaftSFX");
+            // The left hand leaves the rifle's fore-grip to swap the magazine and comes back before the end.
+            if (gun == "Rifle")
+                reload.Curve("LHandWeight", new AnimationCurve(new Keyframe(0, 1), new Keyframe(0.15f, 1), new Keyframe(0.3f, 0), new Keyframe(1.25f, 0), new Keyframe(1.45f, 1), new Keyframe(1.55f, 1)));
             Add(ClipKit.Hold(reload, "BZWep", 1f));
         }
 
@@ -171,9 +174,9 @@ public sealed class CharacterClips
 
         // The enemies' crouched aim and shooting states, city folk's flinch and fall, the cut-scene actors.
         Add(kit.Held("CrouchIdle", p.Crouch, 2f));
-        Add(kit.Held("CrouchAim", Postures.RifleAim(p.Crouch), 2f));
+        Add(TwoHanded(kit.Held("CrouchAim", Postures.RifleAim(p.Crouch), 2f), "Rifle"));
         foreach (var (gun, aim) in new (string, Func<Pose, Pose>)[] { ("Rifle", Postures.RifleAim), ("Pistol", Postures.PistolAim) })
-            Add(kit.Keyed($"Shoot {gun}", true, (0, aim(new Pose())), (0.06f, aim(new Pose()).Set(Chest, -6).Set(RightLowerArm, -20)), (0.35f, aim(new Pose()))));
+            Add(TwoHanded(kit.Keyed($"Shoot {gun}", true, (0, aim(new Pose())), (0.06f, aim(new Pose()).Set(Chest, -6).Set(RightLowerArm, -20)), (0.35f, aim(new Pose()))), gun));
         var flinch = p.Stand.With().Set(Spine, 20).Set(Head, 20).Set(LeftUpperArm, -100, 30, -10).Set(RightUpperArm, -100, -30, 10).Both(LeftLowerArm, RightLowerArm, -120);
         Add(kit.Keyed("Flinch", true, (0, flinch), (0.3f, flinch.With().Set(Spine, 25)), (0.6f, flinch)));
         var facedown = p.Lying.With().Set(Hips, 88).Set(Head, -30, 30);
@@ -192,6 +195,9 @@ public sealed class CharacterClips
         Add(kit.Keyed("Talking", true, (0, phone), (0.8f, phone.With().Set(LeftUpperArm, -40, 30, -20).Set(LeftLowerArm, -70).Set(Head, -5, 10, 8)), (1.6f, phone.With().Set(Head, 8, -10, 10)), (2.4f, phone)));
         Add(kit.Keyed("Punch", true, (0, guard), (0.2f, cross), (0.45f, guard), (0.65f, jab), (0.9f, guard)));
     }
+
+    /// <summary>A rifle is held in both hands, so the left hand's grip weight is 1; a pistol's clips carry no such curve.</summary>
+    static ClipBuilder TwoHanded(ClipBuilder b, string gun) => gun == "Rifle" ? ClipKit.Hold(b, "LHandWeight", 1f) : b;
 
     /// <summary>ParkourState 1 throughout, and the capsule's centre and height through (time, centre, height) keys.</summary>
     static void Parkour(ClipBuilder b, params (float T, float Y, float H)[] keys)

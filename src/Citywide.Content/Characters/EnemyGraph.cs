@@ -12,6 +12,8 @@ public static class EnemyGraph
             .Float("Speed").Float("Angle").Float("Turn").Float("TurnY")
             .Bool("Aim").Bool("Fire").Bool("Crouch").Bool("Dead").Trigger("Hurt").Trigger("Reset").Trigger("Reload").Float("BZWep");
         var b = g.AddLayer("Base");
+        // The IK pass puts the left hand on the rifle's fore-grip.
+        b.IKPass = true;
         var loco = b.AddState("Locomotion", new BlendTree1D("Speed", (0f, c["Idle"]), (1.4f, c["Walk"]), (3.6f, c["Run"])));
         var crouch = b.AddState("Crouch", c["CrouchIdle"]);
         loco.To(crouch, 0.25f).When("Crouch");

@@ -4,10 +4,10 @@ using Citywide.Platform.Core;
 
 namespace Citywide.Content.Characters;
 
-/// <summary>Builds a humanoid's bones as scene objects below a root, laid out from its proportions, with rig and controller.</summary>
+/// <summary>Builds a humanoid's bones as scene objects below a root, laid out from its proportions, dressed, with rig and controller.</summary>
 public static class HumanoidBuilder
 {
-    /// <summary>Makes the bones under a root object and adds the rig and a controller playing a graph.</summary>
+    /// <summary>Makes the bones under a root object, hangs the figure's pieces on them and adds the rig and a controller playing a graph.</summary>
     public static AnimationController Build(World world, SceneObject root, RigProportions r, AnimationGraph graph)
     {
         var bones = new Dictionary<BodyPart, SceneObject>();
@@ -36,6 +36,7 @@ public static class HumanoidBuilder
             Bone(shin, thigh, new(0, -r.Thigh, 0));
             Bone(foot, shin, new(0, -r.Shin, 0));
         }
+        Figure.Dress(world, bones, r);
         root.AddComponent<HumanoidRig>();
         var controller = root.AddComponent<AnimationController>();
         controller.Graph = graph;

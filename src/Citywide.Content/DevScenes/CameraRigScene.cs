@@ -6,7 +6,7 @@ using Citywide.Platform.Rendering;
 
 namespace Citywide.Content.DevScenes;
 
-/// <summary>The camera rig over a figure walking along a brick wall, looking over the right or the left shoulder.</summary>
+/// <summary>The camera rig over a humanoid walking along a brick wall, looking over the right or the left shoulder.</summary>
 public static class CameraRigScene
 {
     public const string RightName = "CameraRigRight";
@@ -25,21 +25,11 @@ public static class CameraRigScene
         for (int i = 0; i < 5; i++)
             DevProps.Solid(world, "Crate", new Vector3(3.5f, 0.5f, 8 + i * 9), Vector3.One, Color.FromBytes(170, 130, 70));
 
-        var figure = DevProps.Figure(world, "Walker", new Vector3(-1.5f, 0, -8), Color.FromBytes(50, 90, 170));
-        var agent = figure.AddComponent<NavigationAgent>();
+        var (figure, agent) = DevProps.Walker(world, "Walker", new Vector3(-1.5f, 0, -8), new Vector3(0.2f, 0.35f, 0.67f));
         agent.Speed = 1.4f;
         figure.AddComponent<WalkTo>().goal = new Vector3(-1.5f, 0, 48);
 
-        var rigObject = world.CreateObject("Camera Rig");
-        var rig = rigObject.AddComponent<CameraRig>();
-        var pivot = world.CreateObject("Pivot", rigObject);
-        var camera = world.CreateObject("Main Camera", pivot);
-        camera.AddComponent<Camera>().FieldOfView = 60f;
-        rig.target = figure.Transform;
-        rig.pivot = pivot.Transform;
-        rig.shoulder = shoulder;
-        (rig.turnAxis, rig.pitchAxis) = ("Mouse X", "Mouse Y");
-        rig.cameraSettings.minPitch = 5f;
+        DevProps.Rig(world, figure.Transform, shoulder);
     }
 }
 

@@ -1,11 +1,15 @@
 using System.Numerics;
+using Citywide.Content.Characters;
 using Citywide.Platform.Core;
+using Citywide.Platform.Kits.CameraRig;
+using Citywide.Platform.Kits.Walking;
+using Citywide.Platform.Navigation;
 using Citywide.Platform.Physics;
 using Citywide.Platform.Rendering;
 
 namespace Citywide.Content.DevScenes;
 
-/// <summary>Pieces the navigation, rig and minimap test scenes share: lit boxes with colliders, a sun, stand-in figures.</summary>
+/// <summary>Pieces the navigation, rig and minimap test scenes share: lit boxes with colliders, a sun, walking humanoids, the camera rig.</summary>
 static class DevProps
 {
     public static SceneObject Solid(World world, string name, Vector3 centre, Vector3 size, Color color)
@@ -34,23 +38,34 @@ static class DevProps
         light.Shadows = true;
     }
 
-    /// <summary>A capsule body with a head, standing on its feet at the given point.</summary>
-    public static SceneObject Figure(World world, string name, Vector3 feet, Color clothes)
+    /// <summary>A pedestrian humanoid standing at a point, its body animated from its navigation agent.</summary>
+    public static (SceneObject Figure, NavigationAgent Agent) Walker(World world, string name, Vector3 feet, Vector3 shirt)
     {
         var figure = world.CreateObject(name);
         figure.Transform.Position = feet;
-        var body = world.CreateObject("Body", figure);
-        body.Transform.LocalPosition = new Vector3(0, 0.85f, 0);
-        body.Transform.LocalScale = new Vector3(0.5f, 0.85f, 0.35f);
-        var renderer = body.AddComponent<MeshRenderer>();
-        renderer.Mesh = Meshes.Capsule;
-        renderer.Material = new Material(clothes);
-        var head = world.CreateObject("Head", figure);
-        head.Transform.LocalPosition = new Vector3(0, 1.6f, 0.02f);
-        head.Transform.LocalScale = new Vector3(0.26f, 0.28f, 0.26f);
-        var face = head.AddComponent<MeshRenderer>();
-        face.Mesh = Meshes.Sphere;
-        face.Material = new Material(Color.FromBytes(224, 186, 150));
-        return figure;
+        var graph = PedestrianGraph.Build(CharacterClips.For(RigProportions.Pedestrian, events: false));
+        var controller = HumanoidBuilder.Build(world, figure, RigProportions.Pedestrian with { Shirt = shirt }, graph);
+        // The agent carries the body; the clips' own travel would push it twice as far.
+        controller.ApplyRootMotion = false;
+        var agent = figure.AddComponent<NavigationAgent>();
+        var body = figure.AddComponent<WalkingCharacter>();
+        body.forwardParameter = "Forward";
+        return (figure, agent);
+    }
+
+    /// <summary>The orbiting camera rig over a target, turned by the look axes, with the main camera under its pivot.</summary>
+    public static CameraRig Rig(World world, Transform target, Shoulder shoulder)
+    {
+        var rigObject = world.CreateObject("Camera Rig");
+        var rig = rigObject.AddComponent<CameraRig>();
+        var pivot = world.CreateObject("Pivot", rigObject);
+        var camera = world.CreateObject("Main Camera", pivot);
+        camera.AddComponent<Camera>().FieldOfView = 60f;
+        rig.target = target;
+        rig.pivot = pivot.Transform;
+        rig.shoulder = shoulder;
+        (rig.turnAxis, rig.pitchAxis) = ("Mouse X", "Mouse Y");
+        rig.cameraSettings.minPitch = 5f;
+        return rig;
     }
 }

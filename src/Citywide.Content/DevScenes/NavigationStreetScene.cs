@@ -7,7 +7,7 @@ using Citywide.Platform.Rendering;
 
 namespace Citywide.Content.DevScenes;
 
-/// <summary>A test street: a road between two raised sidewalks and two rows of buildings, with pedestrians wandering the sidewalks.</summary>
+/// <summary>A test street: a road between two raised sidewalks and two rows of buildings, with humanoid pedestrians wandering the sidewalks.</summary>
 public static class NavigationStreetScene
 {
     public const string Name = "NavigationStreet";
@@ -15,7 +15,7 @@ public static class NavigationStreetScene
 
     static readonly Color Road = Color.FromBytes(62, 64, 68), Pavement = Color.FromBytes(170, 166, 156), Grass = Color.FromBytes(90, 116, 80);
     static readonly Color[] Facades = [Color.FromBytes(188, 170, 150), Color.FromBytes(150, 96, 80), Color.FromBytes(118, 140, 164)];
-    static readonly Color[] Clothes = [Color.FromBytes(200, 60, 50), Color.FromBytes(50, 90, 170), Color.FromBytes(230, 200, 70), Color.FromBytes(60, 140, 80)];
+    static readonly Vector3[] Shirts = [new(0.78f, 0.24f, 0.2f), new(0.2f, 0.35f, 0.67f), new(0.9f, 0.78f, 0.27f), new(0.24f, 0.55f, 0.31f)];
 
     public static void Build(World world)
     {
@@ -41,8 +41,7 @@ public static class NavigationStreetScene
         for (int i = 0; i < Pedestrians; i++)
         {
             var at = new Vector3(-30 + i * 4.5f, 0.15f, (i % 2 == 0 ? -1 : 1) * 7.5f);
-            var figure = DevProps.Figure(world, $"Pedestrian {i}", at, Clothes[i % Clothes.Length]);
-            var agent = figure.AddComponent<NavigationAgent>();
+            var (figure, agent) = DevProps.Walker(world, $"Pedestrian {i}", at, Shirts[i % Shirts.Length]);
             agent.Speed = 1.2f + i % 3 * 0.2f;
             agent.AreaMask = 1 << sidewalk;
             var control = figure.AddComponent<WalkingAiControl>();

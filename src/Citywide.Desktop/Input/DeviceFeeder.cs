@@ -53,11 +53,12 @@ sealed class DeviceFeeder
         d.MousePosition = Raylib.GetMousePosition();
         d.MouseMotion = Raylib.GetMouseDelta();
         d.Wheel = Raylib.GetMouseWheelMove();
-        d.SetMouseButton(PlatformMouse.Left, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left) || Raylib.IsMouseButtonPressed(Raylib_cs.MouseButton.Left));
-        d.SetMouseButton(PlatformMouse.Right, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Right));
-        d.SetMouseButton(PlatformMouse.Middle, Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Middle));
+        d.SetMouseButton(PlatformMouse.Left, MouseDown(Raylib_cs.MouseButton.Left));
+        d.SetMouseButton(PlatformMouse.Right, MouseDown(Raylib_cs.MouseButton.Right));
+        d.SetMouseButton(PlatformMouse.Middle, MouseDown(Raylib_cs.MouseButton.Middle));
         bool pad = Raylib.IsGamepadAvailable(0);
-        foreach (var (button, rl) in PadButtons) d.SetGamepadButton(button, pad && Raylib.IsGamepadButtonDown(0, rl));
+        foreach (var (button, rl) in PadButtons)
+            d.SetGamepadButton(button, pad && (Raylib.IsGamepadButtonDown(0, rl) || Raylib.IsGamepadButtonPressed(0, rl)));
         foreach (var (axis, rl) in PadAxes)
         {
             float v = pad ? Raylib.GetGamepadAxisMovement(0, rl) : 0f;
@@ -65,6 +66,8 @@ sealed class DeviceFeeder
             d.SetGamepadAxis(axis, axis is PadAxis.LeftTrigger or PadAxis.RightTrigger ? pad ? (v + 1f) / 2f : 0f : v);
         }
     }
+
+    static bool MouseDown(Raylib_cs.MouseButton button) => Raylib.IsMouseButtonDown(button) || Raylib.IsMouseButtonPressed(button);
 
     /// <summary>Captures or frees the cursor as the layer decides; call after each frame of the world.</summary>
     public void ApplyCursor(InputLayer layer)

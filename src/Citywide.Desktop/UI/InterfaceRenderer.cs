@@ -1,5 +1,6 @@
 using System.Numerics;
 using Citywide.Platform.Input;
+using Citywide.Platform.Kits.Minimap;
 using Citywide.Platform.UI;
 using Raylib_cs;
 using DrawingColor = System.Drawing.Color;
@@ -11,6 +12,8 @@ namespace Citywide.Desktop.UI;
 /// <summary>Draws the world's canvases with raylib: world canvases as panels over their point, then screen canvases on top.</summary>
 sealed class InterfaceRenderer(Font font)
 {
+    readonly PixelImageDrawer pixelImages = new();
+
     /// <summary>Draws every canvas; <paramref name="project"/> maps a world point to a screen point and its distance, or null behind the camera.</summary>
     public void Draw(UserInterface ui, Func<Vector3, (Vector2 Screen, float Distance)?> project)
     {
@@ -25,6 +28,7 @@ sealed class InterfaceRenderer(Font font)
             foreach (var e in canvas.Elements) DrawElement(e, origin, pixels);
         }
         foreach (var e in ui.ScreenElements) DrawElement(e, Vector2.Zero, 1f);
+        pixelImages.Sweep();
     }
 
     void DrawElement(Element e, Vector2 origin, float zoom)
@@ -43,6 +47,8 @@ sealed class InterfaceRenderer(Font font)
             case OnScreenStick stick: DrawStick(stick, local, scale); break;
             case OnScreenButton button: DrawImage(button, local, scale); DrawText(button.Caption, local, 22f * scale, DrawingColor.White, TextAlignment.Center, false); break;
             case UiImage image: DrawImage(image, local, scale); break;
+            case MinimapView map: pixelImages.Draw(map, local); MinimapMarkersDrawer.Draw(map, local, scale); break;
+            case PixelImage image: pixelImages.Draw(image, local); break;
             case TextLabel label: DrawText(label.Text, local, label.FontSize * scale, label.Color, label.Alignment, label.Wrap); break;
         }
         Rlgl.PopMatrix();

@@ -49,6 +49,14 @@ public sealed class AudioMixer : WorldSystem
         return voice;
     }
 
+    /// <summary>Plays a clip once, heard the same everywhere; it belongs to no object, so a scene load does not cut it off.</summary>
+    public Voice PlayOneShot(AudioClip clip, float volume = 1f, AudioChannel channel = AudioChannel.Interface)
+    {
+        var voice = new Voice(clip, Math.Clamp(volume, 0f, 1f), false, channel, null, null);
+        Begin(voice);
+        return voice;
+    }
+
     /// <inheritdoc/>
     protected internal override void OnLateFrame()
     {

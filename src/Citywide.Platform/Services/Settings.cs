@@ -42,6 +42,18 @@ public sealed class Settings
     /// <summary>Whether the touch layout's on-screen controls are drawn (they work either way).</summary>
     public bool ShowOnScreenControls { get; set; }
 
+    /// <summary>The store page of the maker's other games; empty means the button opens nothing.</summary>
+    public string OtherGamesAddress { get; set; } = "";
+
+    /// <summary>This game's store page; empty means the button opens nothing.</summary>
+    public string ThisGameAddress { get; set; } = "";
+
+    /// <summary>Whether every advert request fails, as on a machine where no advert can be had.</summary>
+    public bool AdvertsFail { get; set; }
+
+    /// <summary>Forces the internet reachability answer; null asks the system's network state.</summary>
+    public bool? Online { get; set; }
+
     /// <summary>A copy with every value inside its range.</summary>
     public Settings Normalized() => new()
     {
@@ -57,6 +69,10 @@ public sealed class Settings
         InvertMouse = InvertMouse,
         UiScale = float.IsFinite(UiScale) ? Math.Clamp(UiScale, 0.5f, 3f) : 1f,
         ShowOnScreenControls = ShowOnScreenControls,
+        OtherGamesAddress = OtherGamesAddress ?? "",
+        ThisGameAddress = ThisGameAddress ?? "",
+        AdvertsFail = AdvertsFail,
+        Online = Online,
     };
 
     static float Unit(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;

@@ -3,6 +3,7 @@ using Citywide.Platform.Core;
 using Citywide.Platform.Kits.Minimap;
 using Citywide.Platform.Rendering;
 using Citywide.Platform.Tests.Core;
+using Citywide.Platform.UI;
 
 namespace Citywide.Platform.Tests.Kits;
 
@@ -106,5 +107,45 @@ public class MinimapTests
         Assert.True(marker.IsArrow);
         Assert.Equal(map.arrowRim, marker.Position.Length(), 3);
         Assert.Equal(arrowAngle, marker.Angle, 2);
+    }
+
+    [Fact]
+    public void View_ShowsTheGroundAroundTheTarget_TurnedWithItsHeading_UnderItsIcons()
+    {
+        var (world, map, player) = Town();
+        var hud = world.CreateObject("hud");
+        hud.AddComponent<Canvas>();
+        map.view = world.CreateObject("minimap", hud).AddComponent<MinimapView>();
+        map.range = 40f;
+        player.Position = new Vector3(0, 0, 10);
+        player.EulerAngles = new Vector3(0, 90, 0);
+        Icon(world, new Vector3(20, 0, -20));
+        world.Step(0.02f);
+
+        var view = map.view;
+        Assert.True(view.Round);
+        Assert.Equal(Asphalt, Seen(view, new Vector2(0, 0.25f)));
+        Assert.Equal(Asphalt, Seen(view, new Vector2(0, -0.25f)));
+        Assert.Equal(Grass, Seen(view, new Vector2(0.25f, 0)));
+        Assert.Equal(Grass, Seen(view, new Vector2(-0.25f, 0)));
+        Assert.Equal(Roof, Seen(view, Assert.Single(map.Markers).Position));
+
+        int version = view.Version;
+        world.Step(0.02f);
+        Assert.Equal(version, view.Version);
+        map.Redraw();
+        world.Step(0.02f);
+        Assert.Equal(version + 1, view.Version);
+    }
+
+    // The pixel a drawer puts at a map point: undo the view's clockwise turn about its centre.
+    static Color Seen(PixelImage view, Vector2 mapPoint)
+    {
+        var screen = new Vector2(mapPoint.X, -mapPoint.Y) * view.ViewRadius;
+        float a = view.ViewAngle * MathF.PI / 180f, cos = MathF.Cos(a), sin = MathF.Sin(a);
+        var p = view.ViewCentre + new Vector2(screen.X * cos + screen.Y * sin, -screen.X * sin + screen.Y * cos);
+        int i = ((int)p.Y * view.PixelWidth + (int)p.X) * 4;
+        var px = view.Pixels;
+        return Color.FromBytes(px[i], px[i + 1], px[i + 2], px[i + 3]);
     }
 }

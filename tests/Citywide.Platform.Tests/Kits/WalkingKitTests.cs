@@ -1,6 +1,8 @@
 using System.Numerics;
+using Citywide.Platform.Animation;
 using Citywide.Platform.Kits.Walking;
 using Citywide.Platform.Navigation;
+using Citywide.Platform.Tests.Animation;
 using Citywide.Platform.Tests.Core;
 using Citywide.Platform.Tests.Navigation;
 
@@ -54,5 +56,47 @@ public class WalkingKitTests
         var where = walker.Transform.Position;
         for (int i = 0; i < 120; i++) world.Step(1f / 60f);
         Assert.Equal(where, walker.Transform.Position);
+    }
+
+    [Fact]
+    public void Body_ForwardFollowsTheAgentsSpeed_AndHoldsOnceDisabledOnDeath()
+    {
+        var world = TestWorld.Make();
+        var navigation = world.System<NavigationSystem>();
+        navigation.Settings = NavFixtures.Settings;
+        navigation.Bake(NavFixtures.Floor());
+        var graph = new AnimationGraph("walker").Float("Forward");
+        graph.AddLayer("Base").AddState("Move", Rigs.Pose("move", BodyPart.Spine, 0));
+        var controller = Rigs.Character(world, graph, "pedestrian");
+        controller.ApplyRootMotion = false;
+        var walker = controller.SceneObject;
+        walker.Transform.Position = new Vector3(2, 0, 2);
+        var agent = walker.AddComponent<NavigationAgent>();
+        var body = walker.AddComponent<WalkingCharacter>();
+        (body.forwardParameter, body.walkSpeed, body.runSpeed) = ("Forward", 1.4f, 3.6f);
+        agent.Acceleration = 50f;
+
+        float ForwardAfterWalking(float speed)
+        {
+            agent.Speed = speed;
+            agent.SetDestination(new Vector3(18, 0, 18));
+            for (int i = 0; i < 60; i++) world.Step(1f / 60f);
+            return controller.GetFloat("Forward");
+        }
+        Assert.Equal(0f, controller.GetFloat("Forward"));
+        Assert.Equal(0.25f, ForwardAfterWalking(0.7f), 0.03f);
+        Assert.Equal(0.5f, ForwardAfterWalking(1.4f), 0.03f);
+        Assert.Equal(1f, ForwardAfterWalking(3.6f), 0.03f);
+
+        body.Enabled = false;
+        agent.Enabled = false;
+        float atDeath = controller.GetFloat("Forward");
+        for (int i = 0; i < 60; i++) world.Step(1f / 60f);
+        Assert.Equal(atDeath, controller.GetFloat("Forward"));
+
+        body.Enabled = agent.Enabled = true;
+        agent.ResetPath();
+        for (int i = 0; i < 60; i++) world.Step(1f / 60f);
+        Assert.Equal(0f, controller.GetFloat("Forward"), 0.02f);
     }
 }

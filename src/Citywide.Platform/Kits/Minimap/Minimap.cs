@@ -28,6 +28,9 @@ public sealed class Minimap : Behaviour
     /// <summary>Where arrows sit, as a fraction of the radius.</summary>
     public float arrowRim = 0.9f;
 
+    /// <summary>The HUD element the map shows itself in, if any.</summary>
+    public MinimapView? view;
+
     [NonSerialized] List<MinimapMarker>? markers;
     [NonSerialized] MinimapRaster? raster;
 
@@ -51,6 +54,12 @@ public sealed class Minimap : Behaviour
 
     /// <inheritdoc/>
     protected internal override void OnAfterFrame()
+    {
+        PlaceMarkers();
+        if (view != null && !view.SceneObject.IsDestroyed) view.Show(this);
+    }
+
+    void PlaceMarkers()
     {
         markers ??= [];
         markers.Clear();
