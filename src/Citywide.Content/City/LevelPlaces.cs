@@ -4,7 +4,7 @@ using static Citywide.Content.City.CityLayout;
 namespace Citywide.Content.City;
 
 /// <summary>Where each level starts: a pavement spot on a chosen block (or the beach and the port), and the level car's spot on the road.</summary>
-static class LevelPlaces
+public static class LevelPlaces
 {
     /// <summary>The block whose south pavement each level starts on, by level; null for the two waterfront starts.</summary>
     static readonly (int Bx, int Bz)?[] spawnBlocks =
@@ -12,7 +12,10 @@ static class LevelPlaces
         (7, 4), (5, 5), null, (9, 6), (6, 3), (3, 5), (10, 5), (4, 4), (5, 4), (7, 8), (5, 7), null, (9, 8), (11, 5), (12, 6),
     ];
 
-    public static void Build(CityContext city)
+    /// <summary>Where the first level starts, known before the city is built.</summary>
+    public static Vector3 FirstSpawn => SouthPavement(spawnBlocks[0]!.Value.Bx, spawnBlocks[0]!.Value.Bz);
+
+    internal static void Build(CityContext city)
     {
         for (int level = 1; level <= CityLandmarks.Levels; level++)
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Citywide.Content.City;
 using Citywide.Content.Sound;
 using Citywide.Game.Combat;
 using Citywide.Game.Game;
@@ -9,12 +10,13 @@ using Citywide.Game.Vehicles;
 using Citywide.Platform.Audio;
 using Citywide.Platform.Core;
 using Citywide.Platform.Menus;
+using Citywide.Platform.Physics;
 using Citywide.Platform.Rendering;
 
 namespace Citywide.Content.Scenes;
 
 /// <summary>
-/// The game scene: the hub, the loader with fifteen inactive level objects, a placeholder city, the
+/// The game scene: the hub, the loader with fifteen inactive level objects, the city, the
 /// player and the car as stand-ins, the HUD, the in-level panels and the two loading screens.
 /// </summary>
 public static class GameScene
@@ -22,14 +24,17 @@ public static class GameScene
     public const string Name = "Game";
     public const int Levels = 15;
 
-    static readonly Vector3 PlayerStart = new(-1.5f, 0f, -40f);
+    static readonly Vector3 PlayerStart = LevelPlaces.FirstSpawn;
 
     public static void Build(World world)
     {
-        Lighting(world);
+        CityDaylight.Apply(world);
         var hubObject = world.CreateObject("GameHandler");
         var hub = hubObject.AddComponent<GameHandler>();
-        hub.City = PlaceholderCity.Build(world);
+        hub.City = CityGenerator.Build(world).Root;
+        hub.City.SetActive(false);
+        // Shots and sight rays pass trigger volumes; character capsules sit on layer 2.
+        world.System<PhysicsWorld>().QueriesHitTriggers = false;
         world.CreateObject("GameControl").AddComponent<GameControl>();
         Player(world, hub, out var hud);
         hub.SampleCar = Car(world);
@@ -50,30 +55,13 @@ public static class GameScene
         NoticeLine.Build(world);
     }
 
-    static void Lighting(World world)
-    {
-        var render = world.System<RenderWorld>();
-        render.Sky = new SkyMaterial { Zenith = Color.FromBytes(78, 132, 210), Horizon = Color.FromBytes(200, 218, 236), Ground = Color.FromBytes(120, 124, 120) };
-        render.AmbientColor = Color.FromBytes(120, 128, 142);
-        render.Fog.Enabled = true;
-        render.Fog.Color = render.Sky.Horizon;
-        render.Fog.Start = 80f;
-        render.Fog.End = 320f;
-        var sun = world.CreateObject("Sun");
-        sun.Transform.Rotation = Maths.Euler(48f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Kind = LightKind.Directional;
-        light.Color = Color.FromBytes(255, 244, 226);
-        light.Shadows = true;
-    }
-
     static void Player(World world, GameHandler hub, out UIControl hud)
     {
         var player = world.CreateObject("Player");
         player.Tag = "Player";
         player.Transform.Position = PlayerStart;
-        PlaceholderCity.Part(player, "Body", PlayerStart + new Vector3(0f, 0.9f, 0f), new Vector3(0.6f, 0.9f, 0.6f), Color.FromBytes(40, 70, 150), Meshes.Capsule, isStatic: false);
-        PlaceholderCity.Part(player, "Head", PlayerStart + new Vector3(0f, 2.0f, 0f), new Vector3(0.32f, 0.32f, 0.32f), Color.FromBytes(224, 180, 150), Meshes.Sphere, isStatic: false);
+        StandInParts.Part(player, "Body", PlayerStart + new Vector3(0f, 0.9f, 0f), new Vector3(0.6f, 0.9f, 0.6f), Color.FromBytes(40, 70, 150), Meshes.Capsule, isStatic: false);
+        StandInParts.Part(player, "Head", PlayerStart + new Vector3(0f, 2.0f, 0f), new Vector3(0.32f, 0.32f, 0.32f), Color.FromBytes(224, 180, 150), Meshes.Sphere, isStatic: false);
         player.AddComponent<AnimStates>();
         player.AddComponent<Health>();
         var weapons = player.AddComponent<WeaponControl>();
@@ -93,7 +81,7 @@ public static class GameScene
         var camera = world.CreateObject("Main Camera");
         camera.Transform.Position = PlayerStart + new Vector3(-1.2f, 2.6f, -5f);
         camera.Transform.LookAt(PlayerStart + new Vector3(0f, 1.4f, 6f));
-        camera.AddComponent<Camera>().FarClip = 400f;
+        camera.AddComponent<Camera>().FarClip = 1500f;
     }
 
     static SceneObject Gun(SceneObject player, string name, int ammo, int magazines)
@@ -110,8 +98,8 @@ public static class GameScene
         var car = world.CreateObject("SampleCar");
         car.Tag = "Vehicle";
         var at = PlayerStart + new Vector3(3.5f, 0f, 5f);
-        PlaceholderCity.Part(car, "Body", at + new Vector3(0f, 0.6f, 0f), new Vector3(1.9f, 0.8f, 4.2f), Color.FromBytes(190, 40, 36), Meshes.Box, isStatic: false);
-        PlaceholderCity.Part(car, "Cabin", at + new Vector3(0f, 1.3f, -0.2f), new Vector3(1.7f, 0.6f, 2.2f), Color.FromBytes(60, 70, 84), Meshes.Box, isStatic: false);
+        StandInParts.Part(car, "Body", at + new Vector3(0f, 0.6f, 0f), new Vector3(1.9f, 0.8f, 4.2f), Color.FromBytes(190, 40, 36), Meshes.Box, isStatic: false);
+        StandInParts.Part(car, "Cabin", at + new Vector3(0f, 1.3f, -0.2f), new Vector3(1.7f, 0.6f, 2.2f), Color.FromBytes(60, 70, 84), Meshes.Box, isStatic: false);
         car.SetActive(false);
         return car;
     }

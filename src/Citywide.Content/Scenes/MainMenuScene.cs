@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Citywide.Content.City;
 using Citywide.Content.Sound;
 using Citywide.Game.Game;
 using Citywide.Platform.Audio;
@@ -22,7 +23,7 @@ public static class MainMenuScene
 
     public static void Build(World world)
     {
-        var city = Skyline.Build(world);
+        var city = CityBackdrop.Build(world);
         var menuObject = world.CreateObject("Main");
         var main = menuObject.AddComponent<Main>();
         var click = menuObject.AddComponent<AudioSource>();
