@@ -21,6 +21,9 @@ static class Blocks
     /// <summary>How far the drawn-only country and sea reach, past the fog.</summary>
     public const float Horizon = 4000f;
 
+    /// <summary>The lawn that can be walked on around the mainland; past it the country is only drawn.</summary>
+    public const float LawnWidth = 60f;
+
     public static void Build(CityContext city)
     {
         for (int bz = 0; bz < BlocksZ; bz++)
@@ -194,11 +197,12 @@ static class Blocks
             }
         }
         // Lawn around the mainland, and beyond it, drawn only, country out to the horizon.
-        city.Ground.AddRect(-Horizon, -Horizon, Horizon, -950f, -0.02f, CityPalette.Grass);
-        city.Ground.AddRect(-Horizon, -950f, -950f, Coast + HalfRoad, -0.02f, CityPalette.Grass);
-        city.Ground.AddRect(950f, -950f, Horizon, Coast + HalfRoad, -0.02f, CityPalette.Grass);
-        city.Ground.AddRect(-950f, -950f, 950f, South - HalfRoad - width, -0.02f, CityPalette.Grass, Surface.dirt);
-        city.Ground.AddRect(-950f, South - HalfRoad - width, West - HalfRoad - width, Coast + HalfRoad, -0.02f, CityPalette.Grass, Surface.dirt);
-        city.Ground.AddRect(East + HalfRoad + width, South - HalfRoad - width, 950f, Coast + HalfRoad, -0.02f, CityPalette.Grass, Surface.dirt);
+        float near = West - HalfRoad - width - LawnWidth, far = East + HalfRoad + width + LawnWidth;
+        city.Ground.AddRect(-Horizon, -Horizon, Horizon, near, -0.02f, CityPalette.Grass);
+        city.Ground.AddRect(-Horizon, near, near, Coast + HalfRoad, -0.02f, CityPalette.Grass);
+        city.Ground.AddRect(far, near, Horizon, Coast + HalfRoad, -0.02f, CityPalette.Grass);
+        city.Ground.AddRect(near, near, far, South - HalfRoad - width, -0.02f, CityPalette.Grass, Surface.dirt);
+        city.Ground.AddRect(near, South - HalfRoad - width, West - HalfRoad - width, Coast + HalfRoad, -0.02f, CityPalette.Grass, Surface.dirt);
+        city.Ground.AddRect(East + HalfRoad + width, South - HalfRoad - width, far, Coast + HalfRoad, -0.02f, CityPalette.Grass, Surface.dirt);
     }
 }

@@ -10,7 +10,7 @@ static class Buildings
 {
     const float FloorHeight = 3.3f, BayWidth = 3.4f;
     const float TowerHeight = 40f;
-    const float LadderChance = 0.22f, LadderMaxHeight = 18f;
+    const float LadderChance = 0.15f, LadderMaxHeight = 18f;
 
     /// <summary>
     /// A building on the ground at a footprint centre; street is the outward direction of its front (a
@@ -31,7 +31,7 @@ static class Buildings
         int floors = Math.Max(1, (int)MathF.Round(height / FloorHeight));
         bool shops = !tower && r.Value < 0.6f;
         var windows = CityPalette.Windows[r.Range(0, CityPalette.Windows.Length)];
-        CityKit.Visual(building, "Windows", at, box, windows, FacadeMeshes.Windows(Bays(size.X), Bays(size.Y), floors, shops));
+        CityKit.Visual(building, "Windows", at, box, windows, tower ? FacadeMeshes.Ribbons(floors) : FacadeMeshes.Windows(Bays(size.X), Bays(size.Y), floors, shops));
 
         float top = ground + height;
         CityKit.Visual(building, "Cornice", new Vector3(centre.X, top + 0.2f, centre.Y), new Vector3(size.X + 0.5f, 0.4f, size.Y + 0.5f), CityPalette.RoofLight);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Citywide.Platform.Core;
+using Citywide.Platform.Physics;
 using Citywide.Platform.Rendering;
 
 namespace Citywide.Content.City;
@@ -14,6 +15,8 @@ public static class CityBackdrop
     public static SceneObject Build(World world)
     {
         var city = CityGenerator.Build(world);
+        // The menu only looks at the city: with its colliders off nothing is simulated or baked for it.
+        foreach (var collider in city.Root.GetComponentsInChildren<Collider>()) collider.Enabled = false;
         CityDaylight.Apply(world);
         var camera = world.CreateObject("Menu Camera");
         camera.Transform.Position = Eye;

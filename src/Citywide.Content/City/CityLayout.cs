@@ -24,7 +24,7 @@ public static class CityLayout
     /// <summary>The promenade and quays north of the coast road, and the quay edge where the water starts.</summary>
     public const float QuayEdge = Coast + 70f;
     public const float WaterLevel = -0.8f;
-    public const float SeaEnd = Coast + 520f;
+    public const float SeaEnd = Coast + 430f;
 
     /// <summary>Where the harbour ends and the beach starts, and where the port gives way to the harbour.</summary>
     public const float PortEnd = -150f;

@@ -20,9 +20,11 @@ static class Waterfront
         Quay(city, new(spurEast, Promenade), new(BeachStart, QuayEdge));
         Quay(city, new(spurWest, Coast + Streets.SpurLength + HalfRoad), new(spurEast, QuayEdge));
         Quay(city, new(BeachStart, Promenade), new(east, BeachTop));
-        city.Ground.AddRect(-950f, Promenade, 950f, SeaEnd, WaterLevel, CityPalette.Water, Surface.water);
-        city.Ground.AddRect(-Blocks.Horizon, Promenade, -950f, SeaEnd, WaterLevel, CityPalette.Water);
-        city.Ground.AddRect(950f, Promenade, Blocks.Horizon, SeaEnd, WaterLevel, CityPalette.Water);
+        // The harbour water out past the island takes shots; the open sea beyond is only drawn.
+        float side = East + HalfRoad + 14f + Blocks.LawnWidth;
+        city.Ground.AddRect(-side, Promenade, side, SeaEnd, WaterLevel, CityPalette.Water, Surface.water);
+        city.Ground.AddRect(-Blocks.Horizon, Promenade, -side, SeaEnd, WaterLevel, CityPalette.Water);
+        city.Ground.AddRect(side, Promenade, Blocks.Horizon, SeaEnd, WaterLevel, CityPalette.Water);
         city.Ground.AddRect(-Blocks.Horizon, SeaEnd, Blocks.Horizon, Blocks.Horizon, WaterLevel, CityPalette.Water);
 
         Port(city, west, spurWest);
