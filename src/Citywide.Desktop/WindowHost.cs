@@ -57,6 +57,7 @@ static class WindowHost
                 scene.ScreenWidth = Raylib.GetScreenWidth();
                 scene.ScreenHeight = Raylib.GetScreenHeight();
                 session.World.Step(Raylib.GetFrameTime());
+                drawer.PrepareShadows(scene, session.Settings.Current.Shadows);
                 Raylib.BeginDrawing();
                 DrawFrame(scene.ScreenWidth, scene.ScreenHeight, 1f);
                 Raylib.EndDrawing();

@@ -36,6 +36,9 @@ public sealed class Settings
     /// <summary>Whether moving the mouse up looks down.</summary>
     public bool InvertMouse { get; set; }
 
+    /// <summary>Whether the sun casts shadows.</summary>
+    public bool Shadows { get; set; } = true;
+
     /// <summary>A copy with every value inside its range.</summary>
     public Settings Normalized() => new()
     {
@@ -49,6 +52,7 @@ public sealed class Settings
         EffectsVolume = Unit(EffectsVolume),
         MouseSensitivity = float.IsFinite(MouseSensitivity) ? Math.Clamp(MouseSensitivity, 0.05f, 10f) : 1f,
         InvertMouse = InvertMouse,
+        Shadows = Shadows,
     };
 
     static float Unit(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
