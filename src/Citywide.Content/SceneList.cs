@@ -1,4 +1,5 @@
 using Citywide.Content.RenderTest;
+using Citywide.Content.Scenes;
 using Citywide.Platform.Core;
 
 namespace Citywide.Content;
@@ -10,7 +11,15 @@ public static class SceneList
     public static SceneRegistry Create()
     {
         var scenes = new SceneRegistry();
+        scenes.Add(MainMenuScene.Name, MainMenuScene.Build);
+        scenes.Add(GameScene.Name, GameScene.Build);
         scenes.Add(RenderTestScene.Name, RenderTestScene.Build);
+        scenes.Add(DevScenes.WidgetShowcase.Name, DevScenes.WidgetShowcase.Build);
+        scenes.Add(DevScenes.AnimationShowcase.Name, DevScenes.AnimationShowcase.Build);
+        scenes.Add(DevScenes.NavigationStreetScene.Name, DevScenes.NavigationStreetScene.Build);
+        scenes.Add(DevScenes.CameraRigScene.RightName, DevScenes.CameraRigScene.BuildRight);
+        scenes.Add(DevScenes.CameraRigScene.LeftName, DevScenes.CameraRigScene.BuildLeft);
+        scenes.Add(DevScenes.MinimapDemoScene.Name, DevScenes.MinimapDemoScene.Build);
         return scenes;
     }
 }

@@ -7,6 +7,7 @@ namespace Citywide.Desktop;
 static class CommandLine
 {
     public const int UsageExitCode = 2;
+    const int Levels = 15;
 
     sealed record Option(string Name, string? Value, string Help, Action<LaunchOptions, string> Apply);
 
@@ -21,6 +22,8 @@ static class CommandLine
         new("--screenshot", "PATH", "save the last frame as a PNG file", (o, v) => o.ScreenshotPath = Text("--screenshot", v)),
         new("--screenshot-scale", "N", "make the screenshot N times the window size", (o, v) => o.ScreenshotScale = Number("--screenshot-scale", v, 1)),
         new("--headless", null, "no window and no audio: step the world at a fixed delta", (o, _) => o.Headless = true),
+        new("--level", "N", "play level N (1 to 15) in the game scene", (o, v) => o.Level = Level(v)),
+        new("--debug", null, "debug keys in levels: F6 wins, F7 wins at once, F8 fails", (o, _) => o.Debug = true),
         new("--help", null, "show this help", (o, _) => o.Help = true),
     ];
 
@@ -45,6 +48,8 @@ static class CommandLine
                 else if (inline != null) throw new OptionException($"{name} takes no value");
                 option.Apply(result, value);
             }
+            if (result.Level != null && result.Scene != null)
+                throw new OptionException("--level starts the game scene; it cannot be used with --scene");
             if (result.Headless && result.ScreenshotPath != null)
                 throw new OptionException("--screenshot needs a window; it cannot be used with --headless");
         }
@@ -77,6 +82,12 @@ static class CommandLine
             throw new OptionException($"{name} needs a whole number, not '{value}'");
         if (n < min) throw new OptionException($"{name} must be at least {min}, not {n}");
         return n;
+    }
+
+    static int Level(string value)
+    {
+        int n = Number("--level", value, 1);
+        return n <= Levels ? n : throw new OptionException($"--level must be 1 to {Levels}, not {n}");
     }
 
     static string Text(string name, string value) =>

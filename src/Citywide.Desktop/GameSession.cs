@@ -1,4 +1,5 @@
 using Citywide.Content;
+using Citywide.Game.Game;
 using Citywide.Platform.Core;
 using Citywide.Platform.Services;
 
@@ -22,7 +23,7 @@ sealed class GameSession
     {
         error = null;
         var scenes = SceneList.Create();
-        var sceneName = options.Scene ?? scenes.Find(0)!.Name;
+        var sceneName = options.Scene ?? scenes.Find(options.Level == null ? 0 : Main.GameSceneIndex)!.Name;
         if (scenes.Find(sceneName) == null)
         {
             error = $"--scene: no scene is named '{sceneName}'; known scenes: {string.Join(", ", scenes.Names)}";
@@ -34,6 +35,8 @@ sealed class GameSession
         var world = new World(log, Environment.TickCount, scenes) { Prefs = new PrefsStore(folders.PrefsFile, log) };
         var settings = world.System<SettingsService>();
         settings.Use(new SettingsStore(folders.SettingsFile, log));
+        GameWorld.Prepare(world);
+        GameServicesSetup.Attach(world, settings.Current, options);
         world.LoadSceneNow(sceneName);
         return new GameSession(world, settings);
     }

@@ -1,4 +1,5 @@
 using Citywide.Platform.Core;
+using Citywide.Platform.Services;
 
 namespace Citywide.Desktop;
 
@@ -17,7 +18,8 @@ static class HeadlessRun
         };
         Console.CancelKeyPress += cancel;
         var host = new HeadlessHost(session.World) { FrameDelta = FrameDelta };
-        for (int frame = 0; !stop && (frames == null || frame < frames); frame++) host.Step();
+        var quit = session.World.System<ApplicationQuit>();
+        for (int frame = 0; !stop && !quit.Requested && (frames == null || frame < frames); frame++) host.Step();
         Console.CancelKeyPress -= cancel;
         session.Close();
         session.Log.Info($"headless run ended after {session.World.Time.FrameCount} frames");

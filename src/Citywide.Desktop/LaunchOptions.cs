@@ -13,4 +13,6 @@ sealed class LaunchOptions
     public int ScreenshotScale { get; set; } = 1;
     public bool Headless { get; set; }
     public bool Help { get; set; }
+    public int? Level { get; set; }
+    public bool Debug { get; set; }
 }

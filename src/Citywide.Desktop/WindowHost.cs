@@ -45,18 +45,23 @@ static class WindowHost
         readonly SceneDrawer drawer = new();
         readonly UiFont font = new(session.Log);
         readonly ScreenAwake awake = new(WindowHandle(), session.Log);
+        UI.InterfaceHost ui = null!;
         bool overlay;
         bool resizedByPlayer;
 
         public int Run(LaunchOptions options)
         {
             capture.DisplayAttached = true;
-            for (int frame = 0; !Raylib.WindowShouldClose() && (options.Frames == null || frame < options.Frames); frame++)
+            ui = new UI.InterfaceHost(session, font.Font);
+            var quit = session.World.System<ApplicationQuit>();
+            for (int frame = 0; !Raylib.WindowShouldClose() && !quit.Requested && (options.Frames == null || frame < options.Frames); frame++)
             {
                 HostKeys();
                 scene.ScreenWidth = Raylib.GetScreenWidth();
                 scene.ScreenHeight = Raylib.GetScreenHeight();
+                ui.BeforeFrame();
                 session.World.Step(Raylib.GetFrameTime());
+                ui.AfterFrame();
                 drawer.PrepareShadows(scene, session.Settings.Current.Shadows);
                 Raylib.BeginDrawing();
                 DrawFrame(scene.ScreenWidth, scene.ScreenHeight, 1f);
@@ -85,6 +90,7 @@ static class WindowHost
         public void Dispose()
         {
             session.Close();
+            ui?.Dispose();
             awake.Dispose();
             font.Dispose();
             drawer.Dispose();
@@ -110,6 +116,7 @@ static class WindowHost
         void DrawFrame(int width, int height, float scale)
         {
             drawer.Draw(scene, width, height, overlay);
+            ui.Draw();
             if (overlay) DebugOverlay.DrawPanel(font, drawer.Stats, scene, scale);
         }
     }

@@ -26,6 +26,7 @@ internal sealed class BehaviourType
     readonly Type type;
     readonly Dictionary<string, int> operationIndex = [];
     readonly List<Action<Behaviour>> operations = [];
+    readonly Dictionary<(string, Type?), Delegate> bound = [];
 
     BehaviourType(Type type)
     {
@@ -52,23 +53,60 @@ internal sealed class BehaviourType
     }
 
     /// <summary>The index of a parameterless operation; fails with the closest name when there is none.</summary>
-    internal int OperationIndex(string name)
+    internal int OperationIndex(string name) => TryOperationIndex(name, out int index) ? index : throw new ArgumentException(
+        $"timed call '{name}' is not an operation of {type.Name} (did you mean '{ClosestOperation(name, null)}'?)", nameof(name));
+
+    /// <summary>The index of a parameterless operation, or false when the type has none by that name.</summary>
+    internal bool TryOperationIndex(string name, out int index)
     {
         lock (operationIndex)
         {
-            if (operationIndex.TryGetValue(name, out int index)) return index;
-            var method = FindOperation(name) ?? throw new ArgumentException(
-                $"timed call '{name}' is not an operation of {type.Name} (did you mean '{ClosestOperation(name)}'?)", nameof(name));
+            if (operationIndex.TryGetValue(name, out index)) return true;
+            var method = FindOperation(name);
+            if (method == null) return false;
             var instance = Expression.Parameter(typeof(Behaviour));
             var call = Expression.Lambda<Action<Behaviour>>(Expression.Call(Expression.Convert(instance, type), method), instance).Compile();
             index = operations.Count;
             operations.Add(call);
             operationIndex[name] = index;
-            return index;
+            return true;
         }
     }
 
+    /// <summary>The closest parameterless operation name, for messages.</summary>
+    internal string ClosestOperation(string name) => ClosestOperation(name, null);
+
     internal Action<Behaviour> Operation(int index) => operations[index];
+
+    /// <summary>
+    /// A public operation taking no argument (an Action&lt;Behaviour&gt;) or one argument of the given
+    /// type (an Action&lt;Behaviour, T&gt;), compiled once per name; fails with the closest name when there is none.
+    /// </summary>
+    internal Delegate BoundOperation(string name, Type? argument)
+    {
+        lock (bound)
+        {
+            if (bound.TryGetValue((name, argument), out var cached)) return cached;
+            Type[] parameters = argument == null ? Type.EmptyTypes : [argument];
+            var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, parameters);
+            if (method == null || method.DeclaringType == typeof(Behaviour) || method.DeclaringType == typeof(Component) || method.IsGenericMethodDefinition)
+                throw new ArgumentException(
+                    $"'{name}({argument?.Name})' is not a public operation of {type.Name} (did you mean '{ClosestOperation(name, argument)}'?)", nameof(name));
+            var instance = Expression.Parameter(typeof(Behaviour));
+            var target = Expression.Convert(instance, type);
+            Delegate compiled;
+            if (argument == null)
+                compiled = Expression.Lambda<Action<Behaviour>>(Expression.Call(target, method), instance).Compile();
+            else
+            {
+                var value = Expression.Parameter(argument);
+                compiled = Expression.Lambda(typeof(Action<,>).MakeGenericType(typeof(Behaviour), argument),
+                    Expression.Call(target, method, value), instance, value).Compile();
+            }
+            bound[(name, argument)] = compiled;
+            return compiled;
+        }
+    }
 
     internal int OperationCount => operations.Count;
 
@@ -82,17 +120,23 @@ internal sealed class BehaviourType
         return null;
     }
 
-    string ClosestOperation(string name)
+    string ClosestOperation(string name, Type? argument)
     {
         var candidates = type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-            .Where(m => m.GetParameters().Length == 0 && !m.IsSpecialName && m.DeclaringType != typeof(object)
+            .Where(m => ParametersMatch(m, argument) && !m.IsSpecialName && m.DeclaringType != typeof(object)
                         && m.DeclaringType != typeof(Component) && m.DeclaringType != typeof(Behaviour))
             .Select(m => m.Name)
             .Distinct();
         return candidates.OrderBy(c => EditDistance(name, c)).FirstOrDefault() ?? "";
     }
 
-    static int EditDistance(string a, string b)
+    static bool ParametersMatch(MethodInfo method, Type? argument)
+    {
+        var parameters = method.GetParameters();
+        return argument == null ? parameters.Length == 0 : parameters.Length == 1 && parameters[0].ParameterType == argument;
+    }
+
+    internal static int EditDistance(string a, string b)
     {
         var row = new int[b.Length + 1];
         for (int j = 0; j <= b.Length; j++) row[j] = j;

@@ -3,6 +3,13 @@ using System.Reflection;
 
 namespace Citywide.Platform.Core;
 
+/// <summary>A plain object held by a component field that points at objects or components and needs its own copy in a template copy.</summary>
+internal interface ICopyRemapped
+{
+    /// <summary>A copy of this object whose references went through the map (inside the copy: the copy's objects; outside: kept).</summary>
+    object CopyWith(Func<object, object> map);
+}
+
 /// <summary>
 /// Deep copies of object hierarchies: every object and component is cloned, references into the
 /// copied hierarchy are pointed at the copy, references outside it are kept, arrays and lists are
@@ -78,6 +85,8 @@ internal static class TemplateCopier
         {
             case SceneObject or Transform or Component:
                 return map.TryGetValue(value, out var target) ? target : value;
+            case ICopyRemapped remapped:
+                return remapped.CopyWith(v => MapValue(v, map));
             case Array array:
                 var arrayCopy = (Array)array.Clone();
                 if (!array.GetType().GetElementType()!.IsValueType)

@@ -23,4 +23,7 @@ public abstract class WorldSystem
 
     /// <summary>After the after-frame hooks, before the end of the frame.</summary>
     protected internal virtual void OnLateFrame() { }
+
+    /// <summary>A scene has been built and its creation hooks have run.</summary>
+    protected internal virtual void OnSceneLoaded() { }
 }

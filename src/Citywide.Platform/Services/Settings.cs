@@ -36,6 +36,24 @@ public sealed class Settings
     /// <summary>Whether moving the mouse up looks down.</summary>
     public bool InvertMouse { get; set; }
 
+    /// <summary>Factor on the size of the interface, 0.5 to 3.</summary>
+    public float UiScale { get; set; } = 1f;
+
+    /// <summary>Whether the touch layout's on-screen controls are drawn (they work either way).</summary>
+    public bool ShowOnScreenControls { get; set; }
+
+    /// <summary>The store page of the maker's other games; empty means the button opens nothing.</summary>
+    public string OtherGamesAddress { get; set; } = "";
+
+    /// <summary>This game's store page; empty means the button opens nothing.</summary>
+    public string ThisGameAddress { get; set; } = "";
+
+    /// <summary>Whether every advert request fails, as on a machine where no advert can be had.</summary>
+    public bool AdvertsFail { get; set; }
+
+    /// <summary>Forces the internet reachability answer; null asks the system's network state.</summary>
+    public bool? Online { get; set; }
+
     /// <summary>Whether the sun casts shadows.</summary>
     public bool Shadows { get; set; } = true;
 
@@ -52,6 +70,12 @@ public sealed class Settings
         EffectsVolume = Unit(EffectsVolume),
         MouseSensitivity = float.IsFinite(MouseSensitivity) ? Math.Clamp(MouseSensitivity, 0.05f, 10f) : 1f,
         InvertMouse = InvertMouse,
+        UiScale = float.IsFinite(UiScale) ? Math.Clamp(UiScale, 0.5f, 3f) : 1f,
+        ShowOnScreenControls = ShowOnScreenControls,
+        OtherGamesAddress = OtherGamesAddress ?? "",
+        ThisGameAddress = ThisGameAddress ?? "",
+        AdvertsFail = AdvertsFail,
+        Online = Online,
         Shadows = Shadows,
     };
 

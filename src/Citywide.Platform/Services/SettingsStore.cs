@@ -15,7 +15,7 @@ public sealed class SettingsStore
 
     static readonly JsonSerializerOptions json = new() { WriteIndented = true, AllowTrailingCommas = true, ReadCommentHandling = JsonCommentHandling.Skip };
 
-    readonly PrefsFile file;
+    readonly SafeFile file;
     readonly Log log;
     bool failing;
 
@@ -24,7 +24,7 @@ public sealed class SettingsStore
     {
         Path = path;
         this.log = log;
-        file = new PrefsFile(path);
+        file = new SafeFile(path);
     }
 
     /// <summary>The settings file.</summary>
@@ -41,20 +41,7 @@ public sealed class SettingsStore
     }
 
     /// <summary>Reads the settings: the file, else its backup, else the defaults; never throws.</summary>
-    public Settings Load()
-    {
-        var settings = Read(Path, out var problem);
-        if (settings != null) return settings;
-        var fromBackup = Read(file.BackupPath, out var backupProblem);
-        if (problem != null || backupProblem != null || fromBackup != null)
-        {
-            var outcome = fromBackup != null ? $"loaded the backup {file.BackupPath}"
-                : backupProblem != null ? $"the backup {file.BackupPath} {backupProblem}; using defaults"
-                : "no backup, using defaults";
-            log.Warning($"settings file {Path} {problem ?? "is missing"}; {outcome}");
-        }
-        return fromBackup ?? new Settings();
-    }
+    public Settings Load() => file.Load("settings", log, Parse) ?? new Settings();
 
     /// <summary>Writes the settings; returns false (and logs once until a save succeeds) when the disk refuses.</summary>
     public bool Save(Settings settings)
@@ -73,26 +60,11 @@ public sealed class SettingsStore
         }
     }
 
-    // Null with a null problem means the file does not exist.
-    static Settings? Read(string path, out string? problem)
+    static Settings? Parse(byte[] bytes, out string? problem)
     {
-        problem = null;
-        byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = $"cannot be read ({e.Message})";
-            return null;
-        }
-        try
-        {
+            problem = null;
             if (JsonSerializer.Deserialize<Settings>(bytes, json) is { } settings) return settings.Normalized();
             problem = "holds no settings";
         }
@@ -100,7 +72,6 @@ public sealed class SettingsStore
         {
             problem = $"is damaged ({e.Message})";
         }
-        problem += PrefsFile.MoveAside(path);
         return null;
     }
 }

@@ -21,12 +21,15 @@ public class SettingsStoreTests
         first.Current.MusicVolume = 0.25f;
         first.Current.MouseSensitivity = 2.5f;
         first.Current.InvertMouse = true;
+        first.Current.UiScale = 1.5f;
+        first.Current.ShowOnScreenControls = true;
         Assert.True(first.Save());
 
         var second = new World().System<SettingsService>();
         second.Use(new SettingsStore(path, new Log()));
         var s = second.Current;
         Assert.Equal((1600, 900, true, 144, 0.25f, 2.5f, true), (s.WindowWidth, s.WindowHeight, s.Fullscreen, s.FrameCap, s.MusicVolume, s.MouseSensitivity, s.InvertMouse));
+        Assert.Equal((1.5f, true), (s.UiScale, s.ShowOnScreenControls));
     }
 
     // Two saves leave a frame cap of 60 in the file and 30 in its backup; each case then damages them.

@@ -5,7 +5,7 @@ public sealed class PrefsStore
 {
     readonly string path;
     readonly Log log;
-    readonly PrefsFile file;
+    readonly SafeFile file;
     readonly Dictionary<string, int> values;
     bool dirty;
     bool failing;
@@ -15,8 +15,18 @@ public sealed class PrefsStore
     {
         this.path = path;
         this.log = log;
-        file = new PrefsFile(path);
-        values = file.Load(log);
+        file = new SafeFile(path);
+        values = file.Load("prefs", log, Parse) ?? [];
+    }
+
+    Dictionary<string, int>? Parse(byte[] bytes, out string? problem)
+    {
+        var parsed = new Dictionary<string, int>();
+        var skipped = new List<string>();
+        problem = PrefsFormat.Read(bytes, parsed, skipped);
+        if (problem != null) return null;
+        foreach (var line in skipped) log.Warning($"prefs file {path}: skipped {line}, not a key=number entry");
+        return parsed;
     }
 
     /// <summary>The folder the game keeps its data in when no --data-dir is given: $XDG_DATA_HOME/citywide, else ~/.local/share/citywide.</summary>

@@ -1,21 +1,27 @@
 namespace Citywide.Platform.Core;
 
-// The prefs file on disk with its backup. Writes keep a complete file under the real name at every
-// instant; reads fall back to the backup and move a damaged file aside instead of writing over it.
-sealed class PrefsFile(string path)
+/// <summary>
+/// A file kept with a backup. Writes leave a complete file under the real name at every instant;
+/// reads fall back to the backup and move a damaged file aside instead of writing over it.
+/// </summary>
+internal sealed class SafeFile(string path)
 {
-    readonly string backup = path + ".bak";
+    /// <summary>Turns a file's bytes into a value, or says what is wrong with them.</summary>
+    public delegate T? Parser<T>(byte[] bytes, out string? problem) where T : class;
+
     readonly string temp = path + ".tmp";
     readonly string backupTemp = path + ".bak.tmp";
 
-    public string BackupPath => backup;
+    public string Path => path;
+
+    public string BackupPath => path + ".bak";
 
     // Only renames ever replace a name, and a rename is atomic: a kill at any point leaves the
     // real file complete (old or new) and the backup complete. The old file is copied rather than
     // renamed to the backup so the real name never goes missing.
     public void Write(byte[] bytes)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             stream.Write(bytes);
@@ -24,26 +30,27 @@ sealed class PrefsFile(string path)
         if (File.Exists(path))
         {
             File.Copy(path, backupTemp, overwrite: true);
-            File.Move(backupTemp, backup, overwrite: true);
+            File.Move(backupTemp, BackupPath, overwrite: true);
         }
         File.Move(temp, path, overwrite: true);
     }
 
-    public Dictionary<string, int> Load(Log log)
+    /// <summary>The file's value, else the backup's; null when neither holds one. One warning names what went wrong.</summary>
+    public T? Load<T>(string kind, Log log, Parser<T> parse) where T : class
     {
-        var values = Read(path, log, out var problem);
-        if (values != null) return values;
-        var fromBackup = Read(backup, log, out var backupProblem);
-        if (problem == null && backupProblem == null && fromBackup == null) return [];
-        var outcome = fromBackup != null ? $"loaded the backup {backup}"
-            : backupProblem != null ? $"the backup {backup} {backupProblem}; using defaults"
+        var value = Read(path, parse, out var problem);
+        if (value != null) return value;
+        var fromBackup = Read(BackupPath, parse, out var backupProblem);
+        if (problem == null && backupProblem == null && fromBackup == null) return null;
+        var outcome = fromBackup != null ? $"loaded the backup {BackupPath}"
+            : backupProblem != null ? $"the backup {BackupPath} {backupProblem}; using defaults"
             : "no backup, using defaults";
-        log.Warning($"prefs file {path} {problem ?? "is missing"}; {outcome}");
-        return fromBackup ?? [];
+        log.Warning($"{kind} file {path} {problem ?? "is missing"}; {outcome}");
+        return fromBackup;
     }
 
     // Null with a null problem means the file does not exist.
-    static Dictionary<string, int>? Read(string file, Log log, out string? problem)
+    static T? Read<T>(string file, Parser<T> parse, out string? problem) where T : class
     {
         problem = null;
         byte[] bytes;
@@ -60,19 +67,16 @@ sealed class PrefsFile(string path)
             problem = $"cannot be read ({e.Message})" + MoveAside(file);
             return null;
         }
-        var values = new Dictionary<string, int>();
-        var skipped = new List<string>();
-        problem = PrefsFormat.Read(bytes, values, skipped);
+        var value = parse(bytes, out problem);
         if (problem != null)
         {
             problem += MoveAside(file);
             return null;
         }
-        foreach (var line in skipped) log.Warning($"prefs file {file}: skipped {line}, not a key=number entry");
-        return values;
+        return value;
     }
 
-    internal static string MoveAside(string file)
+    static string MoveAside(string file)
     {
         try
         {

@@ -1,0 +1,19 @@
+using Citywide.Content.Input;
+using Citywide.Platform.Core;
+using Citywide.Platform.Input;
+
+namespace Citywide.Content;
+
+/// <summary>The game's names in a world's registries: tags, layers and input. Run once per world, before its first scene.</summary>
+public static class GameWorld
+{
+    public static readonly string[] Tags = ["Player", "Vehicle", "Human", "Punch", "House", "Finish", "Parkour", "Slide", "HandleTrigger"];
+
+    public static void Prepare(World world)
+    {
+        world.Tags.Register(Tags);
+        world.Layers.Name(2, "Ignore Raycast");
+        world.Layers.Name(8, "StreetLight");
+        GameInput.Register(world.System<InputLayer>());
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Citywide.Content.Input;
+using Citywide.Game.Game;
+using Citywide.Platform.Core;
+using Citywide.Platform.Input;
+using Citywide.Platform.Menus;
+using Citywide.Platform.UI;
+using UiColor = System.Drawing.Color;
+
+namespace Citywide.Content.Scenes;
+
+/// <summary>The gameplay HUD: cash, two pause buttons, health bar, minimap stand-in, crosshair and the on-screen controls.</summary>
+static class GameHud
+{
+    public static void Build(SceneObject canvas, GameHandler hub, UIManager menu, UIControl hud, ControlsGate gate, FocusLossPause focusLoss)
+    {
+        // The HUD's own screen: under every panel, it gives Esc to the pause button.
+        var screen = SceneUi.Stretch<Panel>(canvas, "HUD");
+        screen.Color = UiColor.Transparent;
+        screen.TakesPointer = false;
+
+        var cash = SceneUi.Place<Panel>(screen.SceneObject, "Cash_UI", new(0f, 0f), new(120f, 40f), new(200f, 48f));
+        hub.Cash_UI = cash.SceneObject;
+        SceneUi.Label(cash.SceneObject, "$", new(0f, 0.5f), new(22f, 0f), new(30f, 40f), 30f, SceneUi.Accent);
+        hub._txtCash = SceneUi.Label(cash.SceneObject, "0", new(0f, 0.5f), new(110f, 0f), new(150f, 40f), 30f);
+        hub._txtCash.Alignment = TextAlignment.Left;
+
+        var health = SceneUi.Place<Slider>(screen.SceneObject, "_HealthBar", new(0f, 0f), new(140f, 84f), new(240f, 18f));
+        health.MaxValue = 100f;
+        health.Value = 100f;
+        hub._HealthBar = health.SceneObject;
+        hud.Health = health;
+
+        var pause = PauseButton(screen.SceneObject, "_PausedButton", new(-50f, 44f), ClickBinding.To(menu, nameof(UIManager.onClickPauseBtn)), bars: 2);
+        hub._PausedButton = pause.SceneObject;
+        // The second pause button goes with the first, so whatever hides the pause button hides both.
+        var pause2 = PauseButton(pause.SceneObject, "PauseButton2", new(-42f, 0f), ClickBinding.To(menu, nameof(UIManager.onClickPauseBtn2)), bars: 3);
+        pause2.AnchorMin = pause2.AnchorMax = new(0f, 0.5f);
+        SceneUi.Focus(screen, pause);
+        focusLoss.PauseButtons.AddRange([pause, pause2]);
+
+        hub._MiniMap = MiniMap(screen.SceneObject);
+        var crosshair = SceneUi.Place<Image>(screen.SceneObject, "Crosshair", new(0.5f), Vector2.Zero, new(24f, 3f));
+        crosshair.TakesPointer = false;
+        var upright = SceneUi.Place<Image>(crosshair.SceneObject, "Upright", new(0.5f), Vector2.Zero, new(3f, 24f));
+        upright.TakesPointer = false;
+        crosshair.SceneObject.SetActive(false);
+        hud.Crosshair = crosshair.Transform;
+
+        var controls = canvas.World.CreateObject("Controls", screen.SceneObject);
+        gate.Controls = controls;
+        Stick(controls);
+        hub._WeaponControl = WeaponControls(controls, hud);
+    }
+
+    static Button PauseButton(SceneObject parent, string name, Vector2 position, ClickBinding click, int bars)
+    {
+        var button = SceneUi.Place<Button>(parent, name, new(1f, 0f), position, new(56f, 56f));
+        button.OnClick.Add(click);
+        // Two upright bars for the pause panel, three flat ones for the second.
+        for (int i = 0; i < bars; i++)
+        {
+            var bar = bars == 2
+                ? SceneUi.Place<Image>(button.SceneObject, "Bar", new(0.5f), new((i - 0.5f) * 14f, 0f), new(7f, 26f))
+                : SceneUi.Place<Image>(button.SceneObject, "Bar", new(0.5f), new(0f, (i - 1) * 9f), new(26f, 5f));
+            bar.TakesPointer = false;
+        }
+        return button;
+    }
+
+    static SceneObject MiniMap(SceneObject parent)
+    {
+        var map = SceneUi.Place<Panel>(parent, "_MiniMap", new(1f, 0f), new(-105f, 190f), new(180f, 180f));
+        map.Color = UiColor.FromArgb(220, 40, 58, 48);
+        map.TakesPointer = false;
+        for (int i = -1; i <= 1; i++)
+        {
+            var road = SceneUi.Place<Image>(map.SceneObject, "Road", new(0.5f), new(i * 56f, 0f), new(8f, 170f));
+            road.Color = UiColor.FromArgb(255, 120, 124, 128);
+            road.TakesPointer = false;
+            var cross = SceneUi.Place<Image>(map.SceneObject, "Road", new(0.5f), new(0f, i * 56f), new(170f, 8f));
+            cross.Color = road.Color;
+            cross.TakesPointer = false;
+        }
+        var dot = SceneUi.Place<Image>(map.SceneObject, "Player", new(0.5f), Vector2.Zero, new(14f, 14f));
+        dot.Shape = ImageShape.Ellipse;
+        dot.Color = SceneUi.Accent;
+        dot.TakesPointer = false;
+        return map.SceneObject;
+    }
+
+    static void Stick(SceneObject controls)
+    {
+        var stick = SceneUi.Place<OnScreenStick>(controls, "MoveStick", new(0f, 1f), new(150f, -150f), new(180f, 180f));
+        stick.HorizontalAxis = "Horizontal";
+        stick.VerticalAxis = "Vertical";
+        var look = SceneUi.Place<OnScreenLookPad>(controls, "LookPad", new(0.5f), Vector2.Zero, new(500f, 400f));
+        look.HorizontalAxis = "Mouse X";
+        look.VerticalAxis = "Mouse Y";
+        for (int i = 0; i < GameInput.Buttons.Length; i++)
+        {
+            var name = GameInput.Buttons[i];
+            if (name is "Fire1" or "Fire2" or "Reload" or "NextWeapon") continue;
+            var b = SceneUi.Place<OnScreenButton>(controls, name, new(1f, 1f), new(-380f - (i % 4) * 96f, -70f - (i / 4) * 96f), new(80f, 80f));
+            b.ButtonName = name;
+            b.Caption = name;
+        }
+    }
+
+    static SceneObject WeaponControls(SceneObject controls, UIControl hud)
+    {
+        var weapons = controls.World.CreateObject("_WeaponControl", controls);
+        (string Name, Vector2 At)[] buttons = [("Fire1", new(-90f, -110f)), ("Fire2", new(-200f, -70f)), ("Reload", new(-90f, -220f)), ("NextWeapon", new(-200f, -180f))];
+        foreach (var (name, at) in buttons)
+        {
+            var b = SceneUi.Place<OnScreenButton>(weapons, name, new(1f, 1f), at, new(90f, 90f));
+            b.ButtonName = name;
+            b.Caption = name;
+        }
+        var ammo = SceneUi.Place<Panel>(weapons, "Ammo_UI", new(1f, 1f), new(-130f, -40f), new(220f, 56f));
+        hud.Pistol = Icon(ammo.SceneObject, "Pistol", new(26f, 16f));
+        hud.Rifle = Icon(ammo.SceneObject, "Rifle", new(44f, 12f));
+        hud.Ammo = SceneUi.Label(ammo.SceneObject, "0", new(0.5f), new(10f, 0f), new(70f, 40f), 28f);
+        hud.Ammo.Alignment = TextAlignment.Right;
+        SceneUi.Label(ammo.SceneObject, "/", new(0.5f), new(55f, 0f), new(20f, 40f), 28f, SceneUi.Quiet);
+        hud.Magazine = SceneUi.Label(ammo.SceneObject, "0", new(0.5f), new(85f, 0f), new(40f, 40f), 28f, SceneUi.Quiet);
+        hud.Magazine.Alignment = TextAlignment.Left;
+        return weapons;
+    }
+
+    static Image Icon(SceneObject parent, string name, Vector2 size)
+    {
+        var icon = SceneUi.Place<Image>(parent, name, new(0f, 0.5f), new(50f, 0f), size);
+        icon.Shape = ImageShape.RoundedRectangle;
+        icon.CornerRadius = 3f;
+        icon.Color = SceneUi.Accent;
+        icon.TakesPointer = false;
+        return icon;
+    }
+}

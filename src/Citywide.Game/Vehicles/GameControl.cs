@@ -1,0 +1,19 @@
+using Citywide.Game.Game;
+using Citywide.Platform.Core;
+
+namespace Citywide.Game.Vehicles;
+
+/// <summary>The game's side of the vehicle kit: the driving flags and leaving the car before a scene change.</summary>
+public class GameControl : Behaviour
+{
+    public static GameControl manager = null!;   // set at creation, kept across scene loads
+    public static bool driving;
+
+    protected override void OnCreate() => manager = this;
+
+    public void JustGetOutOfVehicle()
+    {
+        driving = false;
+        if (GameHandler._Instacne != null) GameHandler._Instacne.IsDriving = false;
+    }
+}

@@ -1,0 +1,40 @@
+using Citywide.Platform.Core;
+
+namespace Citywide.Platform.Animation;
+
+/// <summary>The frame's animation stage: every working controller and clip player, in creation order, in game time.</summary>
+public sealed class AnimationSystem : WorldSystem
+{
+    readonly List<Component> players = [];
+    Component[] snapshot = [];
+    bool changed;
+
+    internal void Add(Component player)
+    {
+        if (players.Contains(player)) return;
+        int at = players.FindIndex(p => Order(p) > Order(player));
+        if (at < 0) players.Add(player); else players.Insert(at, player);
+        changed = true;
+    }
+
+    internal void Remove(Component player) => changed |= players.Remove(player);
+
+    /// <inheritdoc/>
+    protected internal override void OnAnimate()
+    {
+        if (changed)
+        {
+            snapshot = [.. players];
+            changed = false;
+        }
+        float dt = World.Time.DeltaTime;
+        foreach (var p in snapshot)
+        {
+            if (!p.IsActiveAndEnabled) continue;
+            if (p is AnimationController controller) controller.Animate(dt);
+            else ((ClipPlayer)p).Animate(dt);
+        }
+    }
+
+    static long Order(Component c) => (c.SceneObject.Serial << 16) | (uint)c.order;
+}

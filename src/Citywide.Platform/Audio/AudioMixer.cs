@@ -1,0 +1,127 @@
+using System.Numerics;
+using Citywide.Platform.Core;
+
+namespace Citywide.Platform.Audio;
+
+/// <summary>
+/// The world's sounds: the voices of audio sources and one-shots at points, heard through the
+/// working listener with distance fade and stereo pan, and handed to the host's backend. World
+/// sounds hold while the time scale is 0; interface sounds play on.
+/// </summary>
+public sealed class AudioMixer : WorldSystem
+{
+    readonly List<Voice> voices = [];
+    internal readonly List<AudioListener> listeners = [];
+    float worldVolume = 1f;
+    float interfaceVolume = 1f;
+
+    /// <summary>Where voices go; null plays nothing (the voices are still tracked).</summary>
+    public IAudioBackend? Backend { get; set; }
+
+    /// <summary>The world channel's volume setting, from 0 to 1.</summary>
+    public float WorldVolume
+    {
+        get => worldVolume;
+        set => worldVolume = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The interface channel's volume setting, from 0 to 1.</summary>
+    public float InterfaceVolume
+    {
+        get => interfaceVolume;
+        set => interfaceVolume = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Distance within which a one-shot at a point is at full volume, in metres.</summary>
+    public float OneShotMinDistance { get; set; } = 1f;
+
+    /// <summary>Distance at which a one-shot at a point has faded to nothing, in metres.</summary>
+    public float OneShotMaxDistance { get; set; } = 50f;
+
+    /// <summary>The voices being heard now.</summary>
+    public IReadOnlyList<Voice> Voices => voices;
+
+    /// <summary>Plays a clip once at a point; the sound belongs to no object, so it outlives whatever asked for it.</summary>
+    public Voice PlayAtPoint(AudioClip clip, Vector3 position, float volume = 1f, AudioChannel channel = AudioChannel.World)
+    {
+        var voice = new Voice(clip, Math.Clamp(volume, 0f, 1f), false, channel, position, null);
+        Begin(voice);
+        return voice;
+    }
+
+    /// <summary>Plays a clip once, heard the same everywhere; it belongs to no object, so a scene load does not cut it off.</summary>
+    public Voice PlayOneShot(AudioClip clip, float volume = 1f, AudioChannel channel = AudioChannel.Interface)
+    {
+        var voice = new Voice(clip, Math.Clamp(volume, 0f, 1f), false, channel, null, null);
+        Begin(voice);
+        return voice;
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnLateFrame()
+    {
+        bool frozen = World.Time.TimeScale == 0f;
+        double dt = World.Time.UnscaledDeltaTime;
+        foreach (var v in voices.ToArray())
+        {
+            if (v.Fresh) v.Fresh = false;
+            else if (!v.Paused) v.Elapsed += dt;
+            if (!v.Loop && v.Elapsed >= v.Clip.Length)
+            {
+                StopVoice(v);
+                continue;
+            }
+            v.Paused = frozen && v.Channel == AudioChannel.World;
+            Hear(v);
+            Backend?.Update(v);
+        }
+    }
+
+    internal Voice StartVoice(AudioClip clip, float volume, bool loop, AudioChannel channel, AudioSource source)
+    {
+        var voice = new Voice(clip, volume, loop, channel, source.Positional ? source.Transform.Position : null, source);
+        Begin(voice);
+        return voice;
+    }
+
+    internal void StopVoice(Voice voice)
+    {
+        if (!voices.Remove(voice)) return;
+        voice.Source?.VoiceEnded(voice);
+        Backend?.Stop(voice);
+    }
+
+    internal void StopVoicesOf(AudioSource source)
+    {
+        foreach (var v in voices.ToArray())
+            if (ReferenceEquals(v.Source, source)) StopVoice(v);
+    }
+
+    void Begin(Voice voice)
+    {
+        voice.Fresh = true;
+        voice.Paused = World.Time.TimeScale == 0f && voice.Channel == AudioChannel.World;
+        voices.Add(voice);
+        Hear(voice);
+        Backend?.Start(voice);
+    }
+
+    void Hear(Voice v)
+    {
+        if (v.Source != null && v.Position != null) v.Position = v.Source.Transform.Position;
+        float gain = v.Volume * (v.Channel == AudioChannel.World ? worldVolume : interfaceVolume);
+        float pan = 0f;
+        if (v.Position is { } at && listeners.Count > 0)
+        {
+            var ears = listeners[0].Transform;
+            var offset = at - ears.Position;
+            float distance = offset.Length();
+            float min = v.Source?.MinDistance ?? OneShotMinDistance;
+            float max = v.Source?.MaxDistance ?? OneShotMaxDistance;
+            gain *= distance <= min ? 1f : distance >= max ? 0f : 1f - (distance - min) / (max - min);
+            if (distance > 1e-4f) pan = Math.Clamp(Vector3.Dot(offset / distance, ears.Right), -1f, 1f);
+        }
+        v.Gain = gain;
+        v.Pan = pan;
+    }
+}

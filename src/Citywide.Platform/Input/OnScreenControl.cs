@@ -1,0 +1,40 @@
+using Citywide.Platform.UI;
+
+namespace Citywide.Platform.Input;
+
+/// <summary>
+/// An element that feeds named inputs from the pointers held on it. While it works it owns its names,
+/// so their key bindings feed them too; hidden by the host it still works and owns them, only its
+/// drawing and pointer hits are off.
+/// </summary>
+public abstract class OnScreenControl : Image
+{
+    /// <summary>A round, see-through control.</summary>
+    protected OnScreenControl()
+    {
+        Shape = ImageShape.Ellipse;
+        Color = System.Drawing.Color.FromArgb(70, 255, 255, 255);
+    }
+
+    /// <inheritdoc/>
+    public override bool IsShown => World.System<UserInterface>().ShowOnScreenControls;
+
+    /// <summary>The names this control feeds.</summary>
+    protected internal abstract IEnumerable<string> OwnedNames();
+
+    /// <summary>Whether the control turns the view, so the host captures the mouse while it works.</summary>
+    protected internal virtual bool CapturesMouse => false;
+
+    /// <summary>Writes this frame's values into the layer.</summary>
+    protected internal abstract void Feed(InputLayer layer);
+
+    /// <inheritdoc/>
+    protected internal override void OnStartWorking() => World.System<InputLayer>().ControlStarted(this);
+
+    /// <inheritdoc/>
+    protected internal override void OnStopWorking()
+    {
+        base.OnStopWorking();
+        World.System<InputLayer>().ControlStopped(this);
+    }
+}
