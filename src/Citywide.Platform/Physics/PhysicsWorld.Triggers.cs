@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld
     }
 
     static readonly Contact noContact = default;
+    static readonly Comparison<TriggerPair> comparePairs = new PairOrder().Compare;
 
     List<TriggerPair> pairs = [];
     List<TriggerPair> nextPairs = [];
@@ -61,7 +62,8 @@ public sealed partial class PhysicsWorld
             }
         }
         var span = CollectionsMarshal.AsSpan(found);
-        span.Sort(new PairOrder());
+        // The comparer overload boxes the comparer and wraps it in a fresh delegate on every call; a cached delegate does not.
+        span.Sort(comparePairs);
         int kept = 0;
         for (int i = 0; i < span.Length; i++)
             if (kept == 0 || new PairOrder().Compare(span[kept - 1], span[i]) != 0) span[kept++] = span[i];
