@@ -31,7 +31,6 @@ public sealed partial class PhysicsWorld : WorldSystem
     readonly List<PhysicsBody> queuedBodies = [];
     readonly List<Collider> freeColliders = [];
     readonly List<PhysicsBody> bodies = [];
-    readonly List<Collider> triggers = [];
     readonly List<RigidBodyShape> newShapes = [];
     readonly Func<double> treeRandom;
     uint randomState = 0x9E3779B9u;
@@ -193,7 +192,12 @@ public sealed partial class PhysicsWorld : WorldSystem
         }
         _ = t.LocalToWorld;
         c.syncedVersion = t.Version;
-        if (c.IsTrigger) InsertTrigger(c);
+        if (c.IsTrigger)
+        {
+            triggerSweep.AddTrigger(c);
+            c.listedAsTrigger = true;
+        }
+        if (mover != null) triggerSweep.AddMoving(c);
     }
 
     void Detach(Collider c)
@@ -212,7 +216,12 @@ public sealed partial class PhysicsWorld : WorldSystem
             jitter.Remove(c.jitterBody!);
             SwapRemove(freeColliders, c.slot, static (f, slot) => f.slot = slot);
         }
-        if (c.listedAsTrigger) RemoveTrigger(c);
+        if (c.listedAsTrigger)
+        {
+            triggerSweep.RemoveTrigger(c);
+            c.listedAsTrigger = false;
+        }
+        if (c.mover != null) triggerSweep.RemoveMoving(c);
         c.shapes = null;
         c.jitterBody = null;
         c.body = null;
@@ -265,21 +274,6 @@ public sealed partial class PhysicsWorld : WorldSystem
     internal void RefreshMass(PhysicsBody body)
     {
         if (body.jitter is { } j) j.SetMassInertia(body.Mass);
-    }
-
-    void InsertTrigger(Collider c)
-    {
-        long key = c.OrderKey;
-        int at = triggers.Count;
-        while (at > 0 && triggers[at - 1].OrderKey > key) at--;
-        triggers.Insert(at, c);
-        c.listedAsTrigger = true;
-    }
-
-    void RemoveTrigger(Collider c)
-    {
-        triggers.Remove(c);
-        c.listedAsTrigger = false;
     }
 
     static void SwapRemove<T>(List<T> list, int slot, Action<T, int> setSlot)
