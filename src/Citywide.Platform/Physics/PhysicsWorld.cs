@@ -36,11 +36,21 @@ public sealed partial class PhysicsWorld : WorldSystem
     uint randomState = 0x9E3779B9u;
     int addedSinceOptimize;
 
+    /// <summary>Substeps per 0.02 s step: one lets stacks of six or more boxes sink and drift several times as far.</summary>
+    internal const int Substeps = 2;
+
+    /// <summary>
+    /// Solver and relaxation iterations per substep: two substeps at (4, 2) cost what one substep at Jitter2's default
+    /// (6, 4) does, while small stacks and pyramids rest as well as at (6, 4).
+    /// </summary>
+    internal static readonly (int Solver, int Relaxation) Iterations = (4, 2);
+
     /// <summary>A physics world with default gravity, two substeps per step, stepped on the calling thread (which keeps the solver repeatable).</summary>
     public PhysicsWorld()
     {
         jitter.SolveMode = SolveMode.Regular;
-        jitter.SubstepCount = 2;
+        jitter.SubstepCount = Substeps;
+        jitter.SolverIterations = Iterations;
         jitter.BroadPhaseFilter = new SolidPairFilter();
         treeRandom = NextTreeRandom;
         beginCollide = OnBeginCollide;
