@@ -62,6 +62,7 @@ static class WindowHost
                 ui.BeforeFrame();
                 session.World.Step(Raylib.GetFrameTime());
                 ui.AfterFrame();
+                drawer.PrepareShadows(scene, session.Settings.Current.Shadows);
                 Raylib.BeginDrawing();
                 DrawFrame(scene.ScreenWidth, scene.ScreenHeight, 1f);
                 Raylib.EndDrawing();

@@ -39,6 +39,25 @@ public class DrawCallTests
         Assert.Equal(3, plan.DrawCalls);
     }
 
+    [Fact]
+    public void AtEyeHeight_RoofsAndFarSidesAreLeftOut_AndCellsInTotalFogAreNotDrawn()
+    {
+        var world = new World();
+        var camera = Camera(world, new Vector3(0f, 1.8f, -100f), new Vector3(0f, 1.8f, 0f));
+        Box(world, new Vector3(0f, 5f, 50f), static_: true);
+        Box(world, new Vector3(0f, 5f, 700f), static_: true);
+        var scene = world.System<RenderWorld>();
+        scene.Fog.Enabled = true;
+        scene.Fog.End = 600f;
+
+        var batches = StaticBatcher.Build(scene.StaticRenderers);
+        var plan = DrawPlan.Build(scene, batches, camera, 16f / 9f);
+
+        var near = batches[Assert.Single(plan.StaticBatches)];
+        var shown = near.FaceGroups.Where((g, i) => (plan.FaceGroups[0] & 1 << i) != 0).Select(g => g.Normal);
+        Assert.Equal([-Vector3.UnitZ], shown);
+    }
+
     // Boxes on a lattice over the same 1 km square, seen whole from above.
     static (int DrawCalls, int Triangles) FieldDrawCalls(int columns, int rows)
     {

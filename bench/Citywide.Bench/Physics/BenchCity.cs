@@ -48,7 +48,12 @@ static class BenchCity
 
     public static Jitter2.World Raw()
     {
-        var world = new Jitter2.World { SolveMode = Jitter2.SolveMode.Regular, SubstepCount = 2 };
+        var world = new Jitter2.World
+        {
+            SolveMode = Jitter2.SolveMode.Regular,
+            SubstepCount = PhysicsWorld.Substeps,
+            SolverIterations = PhysicsWorld.Iterations,
+        };
         Static(world, new Vector3(0, -0.5f, 0), new Vector3(Side, 1, Side));
         foreach (var b in Layout()) Static(world, b.Center, b.Size);
         var random = new Random(1);

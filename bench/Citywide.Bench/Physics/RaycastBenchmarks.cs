@@ -1,13 +1,14 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using Citywide.Platform.Physics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
 namespace Citywide.Bench.Physics;
 
-/// <summary>10,000 ray casts into the benchmark city, nearest and all hits, beside raw Jitter2 doing the same.</summary>
-[MemoryDiagnoser, ShortRunJob]
+/// <summary>10,000 ray casts into the benchmark city, nearest and all hits, each beside raw Jitter2 doing the same.</summary>
+[MemoryDiagnoser, ShortRunJob, GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory), CategoriesColumn]
 public class PhysicsRaycastBenchmarks
 {
     const float Length = 300f;
@@ -27,7 +28,7 @@ public class PhysicsRaycastBenchmarks
         rawCollect = r => { rawHits.Add(r); return false; };
     }
 
-    [Benchmark(Baseline = true)]
+    [Benchmark(Baseline = true), BenchmarkCategory("Nearest")]
     public int RawNearest()
     {
         int count = 0;
@@ -36,7 +37,7 @@ public class PhysicsRaycastBenchmarks
         return count;
     }
 
-    [Benchmark]
+    [Benchmark, BenchmarkCategory("Nearest")]
     public int OursNearest()
     {
         int count = 0;
@@ -45,7 +46,7 @@ public class PhysicsRaycastBenchmarks
         return count;
     }
 
-    [Benchmark]
+    [Benchmark(Baseline = true), BenchmarkCategory("All")]
     public int RawAll()
     {
         int count = 0;
@@ -58,7 +59,7 @@ public class PhysicsRaycastBenchmarks
         return count;
     }
 
-    [Benchmark]
+    [Benchmark, BenchmarkCategory("All")]
     public int OursAll()
     {
         int count = 0;

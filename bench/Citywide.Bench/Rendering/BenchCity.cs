@@ -36,7 +36,7 @@ static class BenchCity
             render.Fog.End = view == CityView.Field ? 2500f : 650f;
             var sun = world.CreateObject("sun");
             sun.Transform.Rotation = Maths.Euler(50f, -30f, 0f);
-            sun.AddComponent<Light>();
+            sun.AddComponent<Light>().Shadows = true;
             foreach (var b in blocks) Static(world, b.Center, b.Size, b.Color);
             AddCamera(world, view);
         });

@@ -11,7 +11,8 @@ namespace Citywide.Bench.Rendering;
 
 /// <summary>
 /// One frame of the benchmark city in a real 1280x720 window (run under Xvfb: no frame cap, no
-/// vertical sync): our renderer (merged cells, culling) against raw Raylib-cs with one DrawCube per block.
+/// vertical sync): our renderer (merged cells, culling), with and without the sun's shadow, against raw
+/// Raylib-cs with one DrawCube per block.
 /// The window lives in this process, so the benchmarks run in-process.
 /// </summary>
 [Config(typeof(WindowConfig))]
@@ -40,7 +41,11 @@ public class RenderBenchmarks
     [GlobalCleanup]
     public void CloseWindow()
     {
-        Console.WriteLine($"// {View}: our renderer {drawer.Stats.DrawCalls} draw calls, {drawer.Stats.Triangles} triangles; raw {blocks.Count} DrawCube calls, {blocks.Count * 12} triangles");
+        DrawOurs(shadows: false);
+        var plain = drawer.Stats;
+        DrawOurs(shadows: true);
+        var shadowed = drawer.Stats;
+        Console.WriteLine($"// {View}: our renderer {plain.DrawCalls} draw calls, {plain.Triangles} triangles ({shadowed.DrawCalls} and {shadowed.Triangles} with shadows); raw {blocks.Count} DrawCube calls, {blocks.Count * 12} triangles");
         drawer.Dispose();
         Raylib.CloseWindow();
     }
@@ -67,10 +72,17 @@ public class RenderBenchmarks
     }
 
     [Benchmark(Description = "our renderer")]
-    public void OurRenderer()
+    public void OurRenderer() => DrawOurs(shadows: false);
+
+    [Benchmark(Description = "our renderer, sun shadows")]
+    public void OurRendererWithShadows() => DrawOurs(shadows: true);
+
+    void DrawOurs(bool shadows)
     {
+        var scene = world.System<RenderWorld>();
+        drawer.PrepareShadows(scene, shadows);
         Raylib.BeginDrawing();
-        drawer.Draw(world.System<RenderWorld>(), 1280, 720, debugLines: false);
+        drawer.Draw(scene, 1280, 720, debugLines: false);
         Raylib.EndDrawing();
     }
 

@@ -1,15 +1,21 @@
+using System.Numerics;
 using Citywide.Platform.Rendering;
 
 namespace Citywide.Desktop.Drawing;
 
 /// <summary>
 /// What one frame draws from one camera, chosen without touching the GPU: the merged static
-/// cells inside the frustum (nearest first), then each visible renderer that could not be merged or moves.
+/// cells inside the frustum and short of total fog (nearest first), each with the face groups
+/// the eye can see, then each visible renderer that could not be merged or moves.
 /// Particles and lines go in one immediate-mode batch each.
 /// </summary>
 sealed class DrawPlan
 {
     public List<int> StaticBatches { get; } = [];
+
+    /// <summary>For each entry of <see cref="StaticBatches"/>: bit i set when face group i faces the eye.</summary>
+    public List<int> FaceGroups { get; } = [];
+
     public List<MeshRenderer> Renderers { get; } = [];
     public bool HasParticles { get; private set; }
     public bool HasLines { get; private set; }
@@ -20,11 +26,24 @@ sealed class DrawPlan
     {
         var plan = new DrawPlan();
         var frustum = camera.Frustum(aspect);
-        for (int i = 0; i < batches.Count; i++)
-            if (frustum.Intersects(batches[i].Bounds)) plan.StaticBatches.Add(i);
-        // Nearest cells first, so the depth test skips shading most hidden pixels.
         var eye = camera.Transform.Position;
-        plan.StaticBatches.Sort((a, b) => DistanceSquared(batches[a].Bounds, eye).CompareTo(DistanceSquared(batches[b].Bounds, eye)));
+        var forward = camera.Transform.Forward;
+        // Fog is by view depth: a cell wholly beyond its end would be drawn in plain fog colour.
+        float fogEnd = scene.Fog.Enabled ? scene.Fog.End : float.PositiveInfinity;
+        var order = new List<(float Distance, int Batch)>();
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var box = batches[i].Bounds;
+            if (!frustum.Intersects(box) || NearestDepth(box, eye, forward) > fogEnd) continue;
+            order.Add((Vector3.DistanceSquared(Vector3.Clamp(eye, box.Min, box.Max), eye), i));
+        }
+        // Nearest cells first, so the depth test skips shading most hidden pixels.
+        order.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        foreach (var (_, i) in order)
+        {
+            plan.StaticBatches.Add(i);
+            plan.FaceGroups.Add(FacingGroups(batches[i], eye));
+        }
         foreach (var r in scene.StaticRenderers)
             if (!StaticBatcher.CanMerge(r) && r.Mesh != null && frustum.Intersects(r.WorldBounds)) plan.Renderers.Add(r);
         foreach (var r in scene.Renderers)
@@ -36,6 +55,16 @@ sealed class DrawPlan
         return plan;
     }
 
-    static float DistanceSquared(Bounds box, System.Numerics.Vector3 point) =>
-        System.Numerics.Vector3.DistanceSquared(System.Numerics.Vector3.Clamp(point, box.Min, box.Max), point);
+    /// <summary>The mask of a batch's face groups that an eye there can see.</summary>
+    public static int FacingGroups(StaticBatch batch, Vector3 eye)
+    {
+        int mask = 0;
+        for (int g = 0; g < batch.FaceGroups.Count; g++)
+            if (batch.FaceGroups[g].CanBeSeenFrom(eye)) mask |= 1 << g;
+        return mask;
+    }
+
+    // The smallest view depth of any corner of the box.
+    static float NearestDepth(Bounds box, Vector3 eye, Vector3 forward) =>
+        Vector3.Dot(forward, box.Center - eye) - Vector3.Dot(Vector3.Abs(forward), box.Extents);
 }

@@ -6,7 +6,7 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace Citywide.Desktop.Drawing;
 
-/// <summary>Uploads engine meshes and merged batches to the GPU, converted to raylib space, and frees them.</summary>
+/// <summary>Uploads engine meshes to the GPU, converted to raylib space, and frees them.</summary>
 sealed class GpuMeshes : IDisposable
 {
     readonly Dictionary<PlatformMesh, RlMesh> uploaded = [];
@@ -23,37 +23,6 @@ sealed class GpuMeshes : IDisposable
     {
         foreach (var gpu in uploaded.Values) Raylib.UnloadMesh(gpu);
         uploaded.Clear();
-    }
-
-    /// <summary>A merged batch without normals (the flat shader finds them), corners of equal position and colour shared.</summary>
-    public static unsafe RlMesh UploadFlat(StaticBatch batch)
-    {
-        // On a software renderer vertex work is the main cost, so every shared corner counts.
-        var corners = new Dictionary<(Vector3, Platform.Rendering.Color), ushort>();
-        var positions = new List<Vector3>();
-        var colors = new List<Raylib_cs.Color>();
-        var indices = new ushort[batch.Indices.Length];
-        for (int k = 0; k < indices.Length; k++)
-        {
-            int source = batch.Indices[RaylibSpace.Corner(k - k % 3, k % 3)];
-            var key = (batch.Positions[source], batch.Colors[source]);
-            if (!corners.TryGetValue(key, out var index))
-            {
-                corners[key] = index = (ushort)positions.Count;
-                positions.Add(RaylibSpace.Point(key.Item1));
-                colors.Add(RaylibSpace.Color(key.Item2));
-            }
-            indices[k] = index;
-        }
-        var mesh = new RlMesh(positions.Count, indices.Length / 3);
-        mesh.AllocVertices();
-        mesh.AllocColors();
-        mesh.AllocIndices();
-        positions.CopyTo(mesh.VerticesAs<Vector3>());
-        colors.CopyTo(mesh.ColorsAs<Raylib_cs.Color>());
-        indices.CopyTo(mesh.IndicesAs<ushort>());
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
     }
 
     // Up to 65,535 corners the mesh is indexed (raylib's indices are 16-bit); beyond that every

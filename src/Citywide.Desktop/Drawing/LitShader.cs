@@ -5,68 +5,98 @@ using Raylib_cs;
 namespace Citywide.Desktop.Drawing;
 
 /// <summary>
-/// The shader for lit surfaces: sun, hemisphere ambient, point lights and distance fog, per pixel.
-/// Positions and directions arrive in raylib space.
+/// The shader for lit surfaces: sun and hemisphere ambient per corner (exact on flat faces), fog by
+/// view depth, and, only in the variants that need them, point lights and the sun's shadow per pixel.
+/// A software rasterizer pays for every value carried to a pixel, so the plain variant carries two.
 /// </summary>
 sealed class LitShader : IDisposable
 {
-    public const int MaxPointLights = 8;
-
-    // Smooth surfaces carry normals; merged static geometry does not, and takes the flat normal of
-    // each face from the screen-space slope of its position, so a block needs only its 8 corners.
     const string VertexSource = """
         in vec3 vertexPosition;
+        in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
-        uniform vec4 colDiffuse;
-        out vec3 worldPosition;
-        out vec4 baseColor;
-        #ifdef SMOOTH
-        in vec3 vertexNormal;
         uniform mat4 matNormal;
-        out vec3 worldNormal;
-        #endif
-        void main()
-        {
-            worldPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            baseColor = vertexColor * colDiffuse;
-            #ifdef SMOOTH
-            worldNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            #endif
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    const string FragmentSource = """
-        in vec3 worldPosition;
-        in vec4 baseColor;
-        #ifdef SMOOTH
-        in vec3 worldNormal;
-        #endif
+        uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform vec3 emission;
         uniform float unlit;
-        uniform vec3 viewPosition;
+        uniform vec2 fogRange;
+        out vec4 color;
+        out float fog;
+        #ifdef SHADOWS
+        uniform mat4 shadowMatrix;
+        out vec3 sunLight;
+        out vec3 shadowCoord;
+        #endif
+        #ifdef POINTS
+        out vec3 worldPosition;
+        out vec3 worldNormal;
+        out vec3 pointBase;
+        #endif
+        void main()
+        {
+            vec4 base = vertexColor * colDiffuse;
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            float lit = 1.0 - unlit;
+            // Faces turned to the sky get more ambient light than faces turned to the ground.
+            vec3 sun = base.rgb * sunColor * (max(dot(n, -sunDirection), 0.0) * lit);
+            color = vec4(base.rgb * mix(vec3(1.0), ambient * (0.8 + 0.2 * n.y), lit) + emission * lit, base.a);
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            #ifdef SHADOWS
+            sunLight = sun;
+            shadowCoord = (shadowMatrix * world).xyz;
+            #else
+            color.rgb += sun;
+            #endif
+            #ifdef POINTS
+            worldPosition = world.xyz;
+            worldNormal = n;
+            pointBase = base.rgb * lit;
+            #endif
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // View depth is linear across a triangle, so the fog amount can be carried as it is.
+            fog = (gl_Position.w - fogRange.x) * fogRange.y * lit;
+        }
+        """;
+
+    const string FragmentSource = """
+        in vec4 color;
+        in float fog;
         uniform vec3 fogColor;
-        uniform vec3 fogRange;
+        #ifdef SHADOWS
+        in vec3 sunLight;
+        in vec3 shadowCoord;
+        uniform sampler2D texture1;
+        #endif
+        #ifdef POINTS
+        in vec3 worldPosition;
+        in vec3 worldNormal;
+        in vec3 pointBase;
         uniform int pointCount;
         uniform vec3 pointPosition[8];
         uniform vec3 pointColor[8];
         uniform float pointRange[8];
+        #endif
         out vec4 finalColor;
         void main()
         {
-            if (unlit > 0.5) { finalColor = baseColor; return; }
-            #ifdef SMOOTH
-            vec3 n = normalize(worldNormal);
-            #else
-            vec3 n = normalize(cross(dFdx(worldPosition), dFdy(worldPosition)));
+            vec3 c = color.rgb;
+            #ifdef SHADOWS
+            // Outside the shadow map, and fading towards its edge, the sun shines.
+            vec2 edge = abs(shadowCoord.xy - 0.5) * 2.0;
+            float open = smoothstep(0.8, 1.0, max(edge.x, edge.y));
+            // A plain fetch: filtered sampling costs a software rasterizer several times more.
+            ivec2 texel = clamp(ivec2(shadowCoord.xy * SHADOW_MAP_SIZE), ivec2(0), ivec2(SHADOW_MAP_SIZE - 1));
+            float lit = step(shadowCoord.z, texelFetch(texture1, texel, 0).r);
+            c += sunLight * max(lit, open);
             #endif
-            // Faces turned to the sky get more ambient light than faces turned to the ground.
-            vec3 light = ambient * (0.8 + 0.2 * n.y) + sunColor * max(dot(n, -sunDirection), 0.0);
+            #ifdef POINTS
+            vec3 n = normalize(worldNormal);
+            vec3 light = vec3(0.0);
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 toLight = pointPosition[i] - worldPosition;
@@ -74,100 +104,69 @@ sealed class LitShader : IDisposable
                 float fade = clamp(1.0 - d / pointRange[i], 0.0, 1.0);
                 light += pointColor[i] * fade * fade * max(dot(n, toLight / max(d, 0.0001)), 0.0);
             }
-            vec3 color = baseColor.rgb * light + emission;
-            if (fogRange.z > 0.5)
-            {
-                float f = clamp((length(worldPosition - viewPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-                color = mix(color, fogColor, f);
-            }
-            finalColor = vec4(color, baseColor.a);
+            c += pointBase * light;
+            #endif
+            finalColor = vec4(mix(c, fogColor, clamp(fog, 0.0, 1.0)), color.a);
         }
         """;
 
-    readonly int sunDirection, sunColor, ambient, emission, unlit, viewPosition, fogColor, fogRange, pointCount, pointPosition, pointColor, pointRange;
-    readonly Vector3[] positions = new Vector3[MaxPointLights];
-    readonly Vector3[] colors = new Vector3[MaxPointLights];
-    readonly float[] ranges = new float[MaxPointLights];
+    readonly int sunDirection, sunColor, ambient, emission, unlit, fogColor, fogRange, pointCount, pointPosition, pointColor, pointRange, shadowMatrix;
 
-    /// <summary>The shader for meshes with normals (smooth) or for merged geometry without them (flat).</summary>
-    public LitShader(bool smooth)
+    /// <summary>The variant with or without point lights and with or without the sun's shadow.</summary>
+    public LitShader(bool points, bool shadows)
     {
-        var header = "#version 330\n" + (smooth ? "#define SMOOTH\n" : "");
+        var header = "#version 330\n" + (points ? "#define POINTS\n" : "") + (shadows ? $"#define SHADOWS\n#define SHADOW_MAP_SIZE {SunShadow.MapSize}\n" : "");
         Shader = Raylib.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
         sunDirection = Location("sunDirection");
         sunColor = Location("sunColor");
         ambient = Location("ambient");
         emission = Location("emission");
         unlit = Location("unlit");
-        viewPosition = Location("viewPosition");
         fogColor = Location("fogColor");
         fogRange = Location("fogRange");
         pointCount = Location("pointCount");
         pointPosition = Location("pointPosition");
         pointColor = Location("pointColor");
         pointRange = Location("pointRange");
+        shadowMatrix = Location("shadowMatrix");
     }
 
     public Shader Shader { get; }
 
-    /// <summary>Lights, fog and eye position for one frame.</summary>
-    public void SetScene(RenderWorld scene, Camera camera)
+    /// <summary>Lights and fog for one frame.</summary>
+    public void SetScene(RenderWorld scene, FrameLights lights)
     {
-        var sun = Sun(scene);
-        Set(sunDirection, sun == null ? -Vector3.UnitY : RaylibSpace.Direction(sun.Transform.Forward));
-        Set(sunColor, sun == null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity);
-        Set(ambient, Rgb(scene.AmbientColor));
-        Set(viewPosition, RaylibSpace.Point(camera.Transform.Position));
-        Set(fogColor, Rgb(scene.Fog.Color));
-        Set(fogRange, new Vector3(scene.Fog.Start, scene.Fog.End, scene.Fog.Enabled ? 1f : 0f));
-        int count = NearestPointLights(scene, camera);
-        Raylib.SetShaderValue(Shader, pointCount, count, ShaderUniformDataType.Int);
-        if (count == 0) return;
-        Raylib.SetShaderValueV(Shader, pointPosition, positions, ShaderUniformDataType.Vec3, count);
-        Raylib.SetShaderValueV(Shader, pointColor, colors, ShaderUniformDataType.Vec3, count);
-        Raylib.SetShaderValueV(Shader, pointRange, ranges, ShaderUniformDataType.Float, count);
+        Set(sunDirection, lights.SunDirection);
+        Set(sunColor, lights.SunColor);
+        Set(ambient, FrameLights.Rgb(scene.AmbientColor));
+        Set(fogColor, FrameLights.Rgb(scene.Fog.Color));
+        var fog = scene.Fog;
+        var range = fog.Enabled ? new Vector2(fog.Start, 1f / MathF.Max(fog.End - fog.Start, 0.001f)) : Vector2.Zero;
+        Raylib.SetShaderValue(Shader, fogRange, range, ShaderUniformDataType.Vec2);
+        if (pointCount < 0) return;
+        Raylib.SetShaderValue(Shader, pointCount, lights.PointCount, ShaderUniformDataType.Int);
+        if (lights.PointCount == 0) return;
+        Raylib.SetShaderValueV(Shader, pointPosition, lights.PointPositions, ShaderUniformDataType.Vec3, lights.PointCount);
+        Raylib.SetShaderValueV(Shader, pointColor, lights.PointColors, ShaderUniformDataType.Vec3, lights.PointCount);
+        Raylib.SetShaderValueV(Shader, pointRange, lights.PointRanges, ShaderUniformDataType.Float, lights.PointCount);
+    }
+
+    /// <summary>Where world points (raylib space) fall in the shadow map, for the shadow variants.</summary>
+    public void SetShadowMatrix(Matrix4x4 matrix)
+    {
+        if (shadowMatrix >= 0) Raylib.SetShaderValueMatrix(Shader, shadowMatrix, matrix);
     }
 
     /// <summary>The surface values of one material.</summary>
     public void SetSurface(Platform.Rendering.Material? material)
     {
-        Set(emission, material == null ? Vector3.Zero : Rgb(material.Emission));
+        Set(emission, material == null ? Vector3.Zero : FrameLights.Rgb(material.Emission));
         Raylib.SetShaderValue(Shader, unlit, material is { Unlit: true } ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 
-    // The brightest working directional light is the sun.
-    static Light? Sun(RenderWorld scene)
-    {
-        Light? sun = null;
-        foreach (var l in scene.Lights)
-            if (l.Kind == LightKind.Directional && (sun == null || l.Intensity > sun.Intensity)) sun = l;
-        return sun;
-    }
-
-    int NearestPointLights(RenderWorld scene, Camera camera)
-    {
-        var eye = camera.Transform.Position;
-        var candidates = new List<(float Distance, Light Light)>();
-        foreach (var l in scene.Lights)
-            if (l.Kind == LightKind.Point && l.Range > 0f)
-                candidates.Add((Vector3.Distance(l.Transform.Position, eye) - l.Range, l));
-        candidates.Sort((a, b) => a.Distance.CompareTo(b.Distance));
-        int count = Math.Min(candidates.Count, MaxPointLights);
-        for (int i = 0; i < count; i++)
-        {
-            var l = candidates[i].Light;
-            positions[i] = RaylibSpace.Point(l.Transform.Position);
-            colors[i] = Rgb(l.Color) * l.Intensity;
-            ranges[i] = l.Range;
-        }
-        return count;
-    }
-
     void Set(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
 
     int Location(string name) => Raylib.GetShaderLocation(Shader, name);
-
-    static Vector3 Rgb(Platform.Rendering.Color c) => new(c.R, c.G, c.B);
 }

@@ -4,23 +4,32 @@ using RlMaterial = Raylib_cs.Material;
 
 namespace Citywide.Desktop.Drawing;
 
-/// <summary>Draws the world as the main camera sees it: sky, merged static cells, other renderers, particles and lines, then the debug lines when asked.</summary>
+/// <summary>
+/// Draws the world as the main camera sees it: merged static cells, other renderers, the sky
+/// behind them, particles and lines, then the debug lines when asked. Each surface takes the
+/// cheapest shader variant that lights it fully: point lights and shadows only where they reach.
+/// </summary>
 sealed class SceneDrawer : IDisposable
 {
-    readonly LitShader shader = new(smooth: true);
-    readonly LitShader flatShader = new(smooth: false);
+    const int Points = 1, Shadows = 2;
+
+    readonly LitShader[] shaders = [new(false, false), new(true, false), new(false, true), new(true, true)];
+    readonly RlMaterial[] materials = new RlMaterial[4];
+    readonly FrameLights lights = new();
     readonly GpuMeshes meshes = new();
     readonly StaticGeometry statics = new();
     readonly Texture2D particleTexture;
-    RlMaterial material;
-    RlMaterial flatMaterial;
+    SunShadow? sunShadow;
+    bool shadowReady;
+    int shadowTriangles;
 
     public SceneDrawer()
     {
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
-        flatMaterial = Raylib.LoadMaterialDefault();
-        flatMaterial.Shader = flatShader.Shader;
+        for (int i = 0; i < materials.Length; i++)
+        {
+            materials[i] = Raylib.LoadMaterialDefault();
+            materials[i].Shader = shaders[i].Shader;
+        }
         // A soft disc, opaque at the centre and clear at the edge, for every particle.
         var disc = Raylib.GenImageGradientRadial(64, 64, 0f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));
         particleTexture = Raylib.LoadTextureFromImage(disc);
@@ -28,6 +37,31 @@ sealed class SceneDrawer : IDisposable
     }
 
     public DrawStats Stats { get; private set; }
+
+    /// <summary>
+    /// Draws the sun's depth map for this frame when shadows are on and the sun asks for them.
+    /// It switches drawing targets, so it runs before the frame's drawing begins; captures of the same frame reuse it.
+    /// </summary>
+    public unsafe void PrepareShadows(RenderWorld scene, bool enabled)
+    {
+        var camera = scene.MainCamera;
+        shadowReady = false;
+        shadowTriangles = 0;
+        if (!enabled || camera == null) return;
+        statics.Refresh(scene);
+        lights.Gather(scene, camera);
+        if (lights.Sun is not { Shadows: true, Intensity: > 0f } sun) return;
+        sunShadow ??= new SunShadow();
+        if (!sunShadow.Works) return;
+        shadowTriangles = sunShadow.Draw(sun.Transform.Forward, camera, statics, scene.Renderers, meshes);
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        foreach (var i in new[] { Shadows, Points | Shadows })
+        {
+            shaders[i].SetShadowMatrix(sunShadow.Matrix);
+            materials[i].Maps[(int)MaterialMapIndex.Metalness].Texture = sunShadow.Map;
+        }
+        shadowReady = true;
+    }
 
     /// <summary>Draws into the current target (window or texture) of the given size.</summary>
     public unsafe void Draw(RenderWorld scene, int width, int height, bool debugLines)
@@ -40,29 +74,37 @@ sealed class SceneDrawer : IDisposable
             return;
         }
         statics.Refresh(scene);
+        lights.Gather(scene, camera);
         var plan = DrawPlan.Build(scene, statics.Batches, camera, height > 0 ? (float)width / height : 1f);
-        // Sky and solid surfaces cover what is behind them, so blending would only cost time.
+        // Solid surfaces and the sky cover what is behind them, so blending would only cost time.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        SkyDrawer.Draw(scene.Sky, camera, width, height);
+        SkyDrawer.Clear(scene.Sky);
         Rlgl.SetClipPlanes(Math.Max(camera.NearClip, 1e-3f), Math.Max(camera.FarClip, camera.NearClip * 1.001f));
         Raylib.BeginMode3D(RaylibSpace.Camera(camera));
-        shader.SetScene(scene, camera);
-        flatShader.SetScene(scene, camera);
-        flatShader.SetSurface(null);
-        int triangles = 0;
-        foreach (var i in plan.StaticBatches)
+        foreach (var shader in shaders)
         {
-            Raylib.DrawMesh(statics.Meshes[i], flatMaterial, System.Numerics.Matrix4x4.Identity);
-            triangles += statics.Batches[i].TriangleCount;
+            shader.SetScene(scene, lights);
+            shader.SetSurface(null);
+        }
+        int triangles = shadowTriangles;
+        for (int k = 0; k < plan.StaticBatches.Count; k++)
+        {
+            int i = plan.StaticBatches[k];
+            var material = materials[Variant(statics.Batches[i].Bounds)];
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+            triangles += statics.Meshes[i].Draw(material, plan.FaceGroups[k]);
         }
         foreach (var r in plan.Renderers)
         {
-            shader.SetSurface(r.Material);
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Color(r.Material?.Color ?? Platform.Rendering.Color.White);
-            Raylib.DrawMesh(meshes.Get(r.Mesh!), material, RaylibSpace.Placement(r.Transform.LocalToWorld));
+            int variant = Variant(r.WorldBounds);
+            shaders[variant].SetSurface(r.Material);
+            materials[variant].Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Color(r.Material?.Color ?? Platform.Rendering.Color.White);
+            Raylib.DrawMesh(meshes.Get(r.Mesh!), materials[variant], RaylibSpace.Placement(r.Transform.LocalToWorld));
+            shaders[variant].SetSurface(null);
             triangles += r.Mesh!.TriangleCount;
         }
+        SkyDrawer.Draw(scene.Sky, camera, width, height);
         Rlgl.EnableColorBlend();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -73,17 +115,19 @@ sealed class SceneDrawer : IDisposable
         Rlgl.EnableBackfaceCulling();
         if (debugLines) DebugOverlay.DrawLines(scene);
         Raylib.EndMode3D();
-        Stats = new DrawStats(plan.DrawCalls, triangles);
+        Stats = new DrawStats(plan.DrawCalls + (shadowReady ? 1 : 0), triangles);
     }
 
     public unsafe void Dispose()
     {
-        Raylib.MemFree(material.Maps);
-        Raylib.MemFree(flatMaterial.Maps);
+        foreach (var m in materials) Raylib.MemFree(m.Maps);
         Raylib.UnloadTexture(particleTexture);
+        sunShadow?.Dispose();
         statics.Dispose();
         meshes.Dispose();
-        shader.Dispose();
-        flatShader.Dispose();
+        foreach (var shader in shaders) shader.Dispose();
     }
+
+    int Variant(Bounds box) =>
+        (lights.PointLightReaches(box) ? Points : 0) | (shadowReady && sunShadow!.Area.Intersects(box) ? Shadows : 0);
 }

@@ -5,9 +5,19 @@ using Raylib_cs;
 
 namespace Citywide.Desktop.Drawing;
 
-/// <summary>Fills the screen with the sky gradient, the horizon placed where the camera's pitch puts it.</summary>
+/// <summary>
+/// The sky gradient, the horizon placed where the camera's pitch puts it. The ground colour is the
+/// clear colour; the gradient is drawn after the solid surfaces at the far depth, so only the pixels
+/// that nothing covers are shaded.
+/// </summary>
 static class SkyDrawer
 {
+    // In front of the far plane by less than any surface can be (the depth test passes on ties).
+    const float FarDepth = -0.99999f;
+
+    public static void Clear(SkyMaterial sky) => Raylib.ClearBackground(RaylibSpace.Color(sky.Ground));
+
+    /// <summary>Draws inside 3D mode, after the opaque surfaces.</summary>
     public static void Draw(SkyMaterial sky, Platform.Rendering.Camera camera, int width, int height)
     {
         // How far below the view axis the horizon lies, as a fraction of half the screen height.
@@ -18,13 +28,39 @@ static class SkyDrawer
         var zenith = RaylibSpace.Color(sky.Zenith);
         var atHorizon = RaylibSpace.Color(sky.Horizon);
         var ground = RaylibSpace.Color(sky.Ground);
-        Raylib.ClearBackground(ground);
-        if (horizon > 0) Raylib.DrawRectangleGradientV(0, 0, width, Math.Min(horizon, height), zenith, atHorizon);
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, width, height, 0, 0, 1));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        if (horizon > 0) Band(0, Math.Min(horizon, height), width, zenith, atHorizon);
         if (horizon < height)
         {
             // A short blend below the horizon hides the seam where the ground plane ends in fog.
-            int blend = Math.Max(1, height / 12);
-            Raylib.DrawRectangleGradientV(0, Math.Max(horizon, 0), width, blend, atHorizon, ground);
+            int top = Math.Max(horizon, 0);
+            Band(top, top + Math.Max(1, height / 12), width, atHorizon, ground);
         }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+    }
+
+    static void Band(int top, int bottom, int width, Raylib_cs.Color upper, Raylib_cs.Color lower)
+    {
+        Corner(0, top, upper);
+        Corner(0, bottom, lower);
+        Corner(width, bottom, lower);
+        Corner(width, top, upper);
+    }
+
+    static void Corner(float x, float y, Raylib_cs.Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(x, y, FarDepth);
     }
 }

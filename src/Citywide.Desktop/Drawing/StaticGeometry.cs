@@ -1,18 +1,16 @@
 using Citywide.Platform.Rendering;
-using Raylib_cs;
-using RlMesh = Raylib_cs.Mesh;
 
 namespace Citywide.Desktop.Drawing;
 
 /// <summary>The merged static batches on the GPU, rebuilt whenever the set of static renderers changes.</summary>
 sealed class StaticGeometry : IDisposable
 {
-    readonly List<RlMesh> meshes = [];
+    readonly List<CellMesh> meshes = [];
     int version = -1;
 
     public IReadOnlyList<StaticBatch> Batches { get; private set; } = [];
 
-    public IReadOnlyList<RlMesh> Meshes => meshes;
+    public IReadOnlyList<CellMesh> Meshes => meshes;
 
     public void Refresh(RenderWorld scene)
     {
@@ -20,12 +18,12 @@ sealed class StaticGeometry : IDisposable
         version = scene.StaticVersion;
         Dispose();
         Batches = StaticBatcher.Build(scene.StaticRenderers);
-        foreach (var batch in Batches) meshes.Add(GpuMeshes.UploadFlat(batch));
+        foreach (var batch in Batches) meshes.Add(new CellMesh(batch));
     }
 
     public void Dispose()
     {
-        foreach (var m in meshes) Raylib.UnloadMesh(m);
+        foreach (var m in meshes) m.Dispose();
         meshes.Clear();
     }
 }

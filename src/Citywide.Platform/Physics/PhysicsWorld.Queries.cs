@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.LinearMath;
 
 namespace Citywide.Platform.Physics;
@@ -10,6 +11,11 @@ namespace Citywide.Platform.Physics;
 // once and read the query's settings from fields, so a query allocates nothing.
 public sealed partial class PhysicsWorld
 {
+    readonly struct ProxySink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy item) => list.Add(item);
+    }
+
     readonly DynamicTree.RayCastFilterPre rayPre;
     readonly DynamicTree.RayCastFilterPost nearestPost;
     readonly DynamicTree.RayCastFilterPost allPost;
@@ -22,6 +28,7 @@ public sealed partial class PhysicsWorld
     Vector3 rayOrigin;
     Vector3 rayDirection;
     List<RaycastHit>? hitsOut;
+    readonly List<IDynamicTreeProxy> candidates = [];
     CharacterController? sweeper;
 
     // Penetrations deeper than this get the exact (slower) depth search.

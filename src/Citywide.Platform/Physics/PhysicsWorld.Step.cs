@@ -37,8 +37,9 @@ public sealed partial class PhysicsWorld
             }
             c.ShapePose(out var position, out var rotation);
             var j = c.jitterBody!;
-            j.Position = position.ToJitter();
-            j.Orientation = rotation.ToJitter();
+            // Each setter refits the shapes in the broad phase; a walking controller only ever changes its position.
+            if (j.Position.ToNumerics() != position) j.Position = position.ToJitter();
+            if (j.Orientation.ToNumerics() != rotation) j.Orientation = rotation.ToJitter();
             c.syncedVersion = t.Version;
         }
     }

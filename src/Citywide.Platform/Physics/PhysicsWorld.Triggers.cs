@@ -1,11 +1,10 @@
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.DataStructures;
 
 namespace Citywide.Platform.Physics;
 
-// Trigger volumes: overlaps found each step with the broad-phase tree and an exact shape test, then
+// Trigger volumes: overlaps found each step by sweeping trigger shapes against moving shapes and an exact shape test, then
 // diffed against the last step's pairs to give enter, stay and exit. An object on its way out (destroyed
 // this frame) no longer overlaps anything.
 public sealed partial class PhysicsWorld
@@ -28,40 +27,28 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    readonly struct ProxySink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
-    {
-        public void Add(in IDynamicTreeProxy item) => list.Add(item);
-    }
-
     static readonly Contact noContact = default;
+    static readonly Comparison<TriggerPair> comparePairs = new PairOrder().Compare;
 
     List<TriggerPair> pairs = [];
     List<TriggerPair> nextPairs = [];
+    readonly TriggerSweep triggerSweep = new();
+    readonly List<TriggerSweep.Candidate> touching = [];
     readonly List<TriggerPair> found = [];
-    readonly List<IDynamicTreeProxy> candidates = [];
 
     void FindTriggerOverlaps()
     {
         found.Clear();
-        var sink = new ProxySink(candidates);
-        foreach (var trigger in CollectionsMarshal.AsSpan(triggers))
+        triggerSweep.FindCandidates(touching);
+        foreach (var (trigger, triggerShape, other, otherShape) in CollectionsMarshal.AsSpan(touching))
         {
-            if (!Receives(trigger)) continue;
-            foreach (var shape in trigger.shapes!)
-            {
-                candidates.Clear();
-                jitter.DynamicTree.Query(ref sink, shape.WorldBoundingBox);
-                foreach (var proxy in CollectionsMarshal.AsSpan(candidates))
-                {
-                    if (proxy is not IColliderShape { Collider: var other } || other == trigger || !other.live) continue;
-                    if (other.mover == null || other.mover == trigger.mover) continue;
-                    if (!Overlap(shape, (RigidBodyShape)proxy) || !Receives(other)) continue;
-                    found.Add(trigger.OrderKey < other.OrderKey ? new TriggerPair(trigger, other) : new TriggerPair(other, trigger));
-                }
-            }
+            if (other == trigger || !other.live || other.mover == trigger.mover) continue;
+            if (!Receives(trigger) || !Overlap(triggerShape, otherShape) || !Receives(other)) continue;
+            found.Add(trigger.OrderKey < other.OrderKey ? new TriggerPair(trigger, other) : new TriggerPair(other, trigger));
         }
         var span = CollectionsMarshal.AsSpan(found);
-        span.Sort(new PairOrder());
+        // The comparer overload boxes the comparer and wraps it in a fresh delegate on every call; a cached delegate does not.
+        span.Sort(comparePairs);
         int kept = 0;
         for (int i = 0; i < span.Length; i++)
             if (kept == 0 || new PairOrder().Compare(span[kept - 1], span[i]) != 0) span[kept++] = span[i];

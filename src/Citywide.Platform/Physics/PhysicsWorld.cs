@@ -31,17 +31,26 @@ public sealed partial class PhysicsWorld : WorldSystem
     readonly List<PhysicsBody> queuedBodies = [];
     readonly List<Collider> freeColliders = [];
     readonly List<PhysicsBody> bodies = [];
-    readonly List<Collider> triggers = [];
     readonly List<RigidBodyShape> newShapes = [];
     readonly Func<double> treeRandom;
     uint randomState = 0x9E3779B9u;
     int addedSinceOptimize;
 
+    /// <summary>Substeps per 0.02 s step: one lets stacks of six or more boxes sink and drift several times as far.</summary>
+    internal const int Substeps = 2;
+
+    /// <summary>
+    /// Solver and relaxation iterations per substep: two substeps at (4, 2) cost what one substep at Jitter2's default
+    /// (6, 4) does, while small stacks and pyramids rest as well as at (6, 4).
+    /// </summary>
+    internal static readonly (int Solver, int Relaxation) Iterations = (4, 2);
+
     /// <summary>A physics world with default gravity, two substeps per step, stepped on the calling thread (which keeps the solver repeatable).</summary>
     public PhysicsWorld()
     {
         jitter.SolveMode = SolveMode.Regular;
-        jitter.SubstepCount = 2;
+        jitter.SubstepCount = Substeps;
+        jitter.SolverIterations = Iterations;
         jitter.BroadPhaseFilter = new SolidPairFilter();
         treeRandom = NextTreeRandom;
         beginCollide = OnBeginCollide;
@@ -193,7 +202,12 @@ public sealed partial class PhysicsWorld : WorldSystem
         }
         _ = t.LocalToWorld;
         c.syncedVersion = t.Version;
-        if (c.IsTrigger) InsertTrigger(c);
+        if (c.IsTrigger)
+        {
+            triggerSweep.AddTrigger(c);
+            c.listedAsTrigger = true;
+        }
+        if (mover != null) triggerSweep.AddMoving(c);
     }
 
     void Detach(Collider c)
@@ -212,7 +226,12 @@ public sealed partial class PhysicsWorld : WorldSystem
             jitter.Remove(c.jitterBody!);
             SwapRemove(freeColliders, c.slot, static (f, slot) => f.slot = slot);
         }
-        if (c.listedAsTrigger) RemoveTrigger(c);
+        if (c.listedAsTrigger)
+        {
+            triggerSweep.RemoveTrigger(c);
+            c.listedAsTrigger = false;
+        }
+        if (c.mover != null) triggerSweep.RemoveMoving(c);
         c.shapes = null;
         c.jitterBody = null;
         c.body = null;
@@ -265,21 +284,6 @@ public sealed partial class PhysicsWorld : WorldSystem
     internal void RefreshMass(PhysicsBody body)
     {
         if (body.jitter is { } j) j.SetMassInertia(body.Mass);
-    }
-
-    void InsertTrigger(Collider c)
-    {
-        long key = c.OrderKey;
-        int at = triggers.Count;
-        while (at > 0 && triggers[at - 1].OrderKey > key) at--;
-        triggers.Insert(at, c);
-        c.listedAsTrigger = true;
-    }
-
-    void RemoveTrigger(Collider c)
-    {
-        triggers.Remove(c);
-        c.listedAsTrigger = false;
     }
 
     static void SwapRemove<T>(List<T> list, int slot, Action<T, int> setSlot)

@@ -5,12 +5,13 @@ namespace Citywide.Platform.Rendering;
 /// <summary>Static geometry of one spatial cell merged into one mesh: world-space corners with a normal and a colour each.</summary>
 public sealed class StaticBatch
 {
-    internal StaticBatch(Vector3[] positions, Vector3[] normals, Color[] colors, int[] indices, Bounds bounds)
+    internal StaticBatch(Vector3[] positions, Vector3[] normals, Color[] colors, int[] indices, FaceGroup[] faceGroups, Bounds bounds)
     {
         Positions = positions;
         Normals = normals;
         Colors = colors;
         Indices = indices;
+        FaceGroups = faceGroups;
         Bounds = bounds;
     }
 
@@ -23,8 +24,11 @@ public sealed class StaticBatch
     /// <summary>One colour per corner, taken from the renderer's material.</summary>
     public Color[] Colors { get; }
 
-    /// <summary>Three corner indices per triangle, each below <see cref="StaticBatcher.MaxVerticesPerBatch"/>.</summary>
+    /// <summary>Three corner indices per triangle, grouped as <see cref="FaceGroups"/> says, each below <see cref="StaticBatcher.MaxVerticesPerBatch"/>.</summary>
     public int[] Indices { get; }
+
+    /// <summary>The triangles split by the direction they face, in order; each axis group lists its nearest faces (along its normal) first.</summary>
+    public IReadOnlyList<FaceGroup> FaceGroups { get; }
 
     /// <summary>The box around the batch, for culling.</summary>
     public Bounds Bounds { get; }

@@ -85,6 +85,10 @@ public static class StaticBatcher
             bounds = first == 0 ? r.WorldBounds : bounds.Encapsulate(r.WorldBounds);
         }
 
-        public StaticBatch Finish() => new([.. positions], [.. normals], [.. colors], [.. indices], bounds);
+        public StaticBatch Finish()
+        {
+            var (grouped, groups) = FaceGrouping.Group(positions, indices);
+            return new([.. positions], [.. normals], [.. colors], grouped, groups, bounds);
+        }
     }
 }

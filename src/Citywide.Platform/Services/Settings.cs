@@ -54,6 +54,9 @@ public sealed class Settings
     /// <summary>Forces the internet reachability answer; null asks the system's network state.</summary>
     public bool? Online { get; set; }
 
+    /// <summary>Whether the sun casts shadows.</summary>
+    public bool Shadows { get; set; } = true;
+
     /// <summary>A copy with every value inside its range.</summary>
     public Settings Normalized() => new()
     {
@@ -73,6 +76,7 @@ public sealed class Settings
         ThisGameAddress = ThisGameAddress ?? "",
         AdvertsFail = AdvertsFail,
         Online = Online,
+        Shadows = Shadows,
     };
 
     static float Unit(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;

@@ -6,8 +6,11 @@ namespace Citywide.Content.Tests.Characters;
 /// <summary>Every parameter and state name that the game's behaviours use, read from the design tables, is in the right graph.</summary>
 public class ContractTests
 {
-    /// <summary>The design tables, beside the checkout.</summary>
-    const string DesignTables = "../shared/spec.md";
+    /// <summary>The folder beside the checkout that holds the design documents.</summary>
+    const string DesignFolder = "../shared";
+
+    /// <summary>The title of a section only the document with the tables has.</summary>
+    const string TablesMarker = ": Animation state driver";
 
     static string[] Section(string[] lines, string title)
     {
@@ -22,8 +25,10 @@ public class ContractTests
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
             if (!File.Exists(Path.Combine(dir.FullName, "Citywide.slnx"))) continue;
-            var path = Path.GetFullPath(Path.Combine(dir.FullName, DesignTables));
-            return File.Exists(path) ? path : null;
+            var folder = Path.GetFullPath(Path.Combine(dir.FullName, DesignFolder));
+            if (!Directory.Exists(folder)) return null;
+            return Directory.EnumerateFiles(folder, "*.md")
+                .FirstOrDefault(f => File.ReadLines(f).Any(l => l.StartsWith("# ") && l.EndsWith(TablesMarker)));
         }
         return null;
     }
@@ -65,7 +70,7 @@ public class ContractTests
         var path = Tables();
         if (path == null)
         {
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", $"the design tables are missing: expected {DesignTables} beside the checkout");
+            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", $"the design tables are missing: expected a document in {DesignFolder} beside the checkout");
             return;
         }
         var lines = File.ReadAllLines(path);

@@ -169,4 +169,39 @@ public class TriggerTests
         world.Steps(1);
         Assert.Equal(["bumper.Enter(zone)", "car.Enter(zone)"], journal);
     }
+
+    [Fact]
+    public void Trigger_BallsCrossingARowOfVolumes_AreInsideExactlyTheOnesTheyOverlap()
+    {
+        var world = PhysicsScene.Make();
+        float[] volumeX = [0, 3, 6, 9];
+        foreach (float x in volumeX) world.Place($"v{x}", new Vector3(x, 0, 0)).AddBox(new Vector3(2, 2, 2), trigger: true);
+        world.Place("all", new Vector3(4.5f, 0, 0)).AddBox(new Vector3(30, 2, 2), trigger: true);
+        var balls = new[] { (Obj: world.Place("east", new Vector3(-2, 0, 0)), Dx: 0.25f), (Obj: world.Place("west", new Vector3(11, 0, 0)), Dx: -0.25f) };
+        var inside = new Dictionary<SceneObject, HashSet<string>>();
+        foreach (var (obj, _) in balls)
+        {
+            obj.AddSphere(0.4f);
+            obj.AddBody(kinematic: true);
+            var set = inside[obj] = [];
+            obj.AddTouchRecorder([], obj.Name).OnTouch = (_, hook, other) =>
+            {
+                if (hook == "Enter") Assert.True(set.Add(other.SceneObject.Name));
+                if (hook == "Exit") Assert.True(set.Remove(other.SceneObject.Name));
+            };
+        }
+
+        // Positions stay at least 0.1 m from where a ball starts or stops touching a volume.
+        for (int step = 0; step < 52; step++)
+        {
+            world.Steps(1);
+            foreach (var (obj, dx) in balls)
+            {
+                float x = obj.Transform.Position.X;
+                var expected = volumeX.Where(v => MathF.Abs(x - v) < 1.4f).Select(v => $"v{v}").Append("all");
+                Assert.Equal(expected.Order(), inside[obj].Order());
+                obj.Transform.Position += new Vector3(dx, 0, 0);
+            }
+        }
+    }
 }

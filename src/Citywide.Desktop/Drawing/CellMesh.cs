@@ -1,0 +1,111 @@
+using System.Numerics;
+using Citywide.Platform.Rendering;
+using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Citywide.Desktop.Drawing;
+
+/// <summary>
+/// One merged static batch on the GPU. Its index buffer holds only the face groups asked for last,
+/// so faces turned away from the eye cost nothing, not even a culled triangle; the groups change
+/// only when the eye crosses a group's planes. A second index buffer does the same for the sun.
+/// </summary>
+sealed class CellMesh : IDisposable
+{
+    readonly StaticBatch batch;
+    readonly ushort[] indices;
+    readonly ushort[] shown;
+    RlMesh view;
+    RlMesh sunView;
+    int viewGroups = -1;
+    int sunGroups = -1;
+
+    public CellMesh(StaticBatch batch)
+    {
+        this.batch = batch;
+        var (positions, normals, colors, order) = SharedCorners(batch);
+        indices = order;
+        shown = new ushort[order.Length];
+        view = Upload(positions, normals, colors);
+        sunView = Upload(positions, null, null);
+    }
+
+    /// <summary>Draws the groups in a mask (bit i for face group i); returns the triangles drawn.</summary>
+    public int Draw(Raylib_cs.Material material, int groups) => Draw(ref view, ref viewGroups, material, groups);
+
+    /// <summary>Draws the groups in a mask into the sun's depth map; returns the triangles drawn.</summary>
+    public int DrawForSun(Raylib_cs.Material material, int groups) => Draw(ref sunView, ref sunGroups, material, groups);
+
+    public void Dispose()
+    {
+        Raylib.UnloadMesh(view);
+        Raylib.UnloadMesh(sunView);
+    }
+
+    unsafe int Draw(ref RlMesh mesh, ref int current, Raylib_cs.Material material, int groups)
+    {
+        if (groups != current)
+        {
+            int count = 0;
+            for (int g = 0; g < batch.FaceGroups.Count; g++)
+                if ((groups & 1 << g) != 0)
+                {
+                    var group = batch.FaceGroups[g];
+                    Array.Copy(indices, group.FirstIndex, shown, count, group.IndexCount);
+                    count += group.IndexCount;
+                }
+            fixed (ushort* data = shown) Rlgl.UpdateVertexBufferElements(mesh.VboId[6], data, count * sizeof(ushort), 0);
+            mesh.TriangleCount = count / 3;
+            current = groups;
+        }
+        if (mesh.TriangleCount > 0) Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        return mesh.TriangleCount;
+    }
+
+    // Corners of equal position, normal and colour are shared: vertex work runs on the CPU in a software renderer.
+    static (List<Vector3>, List<Vector3>, List<Raylib_cs.Color>, ushort[]) SharedCorners(StaticBatch batch)
+    {
+        var corners = new Dictionary<(Vector3, Vector3, Platform.Rendering.Color), ushort>();
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var colors = new List<Raylib_cs.Color>();
+        var order = new ushort[batch.Indices.Length];
+        for (int k = 0; k < order.Length; k++)
+        {
+            int source = batch.Indices[RaylibSpace.Corner(k - k % 3, k % 3)];
+            var key = (batch.Positions[source], batch.Normals[source], batch.Colors[source]);
+            if (!corners.TryGetValue(key, out var index))
+            {
+                corners[key] = index = (ushort)positions.Count;
+                positions.Add(RaylibSpace.Point(key.Item1));
+                normals.Add(RaylibSpace.Direction(key.Item2));
+                colors.Add(RaylibSpace.Color(key.Item3));
+            }
+            order[k] = index;
+        }
+        return (positions, normals, colors, order);
+    }
+
+    // Starts with every group shown; the index buffer is dynamic so groups can be swapped in place.
+    unsafe RlMesh Upload(List<Vector3> positions, List<Vector3>? normals, List<Raylib_cs.Color>? colors)
+    {
+        var mesh = new RlMesh(positions.Count, indices.Length / 3);
+        mesh.AllocVertices();
+        positions.CopyTo(mesh.VerticesAs<Vector3>());
+        if (normals != null)
+        {
+            mesh.AllocNormals();
+            normals.CopyTo(mesh.NormalsAs<Vector3>());
+        }
+        if (colors != null)
+        {
+            mesh.AllocColors();
+            colors.CopyTo(mesh.ColorsAs<Raylib_cs.Color>());
+        }
+        mesh.AllocIndices();
+        indices.CopyTo(mesh.IndicesAs<ushort>());
+        // UploadMesh writes the buffer handles into the struct it is given.
+        Raylib.UploadMesh(ref mesh, true);
+        return mesh;
+    }
+}
