@@ -32,8 +32,8 @@ static class StreetFurniture
     /// <summary>An upright cylinder (scaled, so it takes no children) standing on a point, with a box collider around it.</summary>
     public static SceneObject Pole(SceneObject parent, string name, Vector3 foot, float diameter, float height, Color color, Surface surface)
     {
-        var obj = CityKit.Visual(parent, name, foot + new Vector3(0f, height / 2f, 0f), new Vector3(diameter, height / 2f, diameter), color, Meshes.Cylinder);
-        // The cylinder mesh is two units tall; the collider's unit box is scaled by the same transform.
+        var obj = CityKit.Visual(parent, name, foot + new Vector3(0f, height / 2f, 0f), new Vector3(diameter, height / 2f, diameter), color, CityMeshes.Post);
+        // The post mesh is two units tall; the collider's unit box is scaled by the same transform.
         obj.AddComponent<BoxCollider>().Size = new Vector3(1f, 2f, 1f);
         CityKit.Mark(obj, surface);
         return obj;
@@ -80,6 +80,6 @@ static class StreetFurniture
             return;
         }
         float crown = city.Random.Range(3.2f, 4.8f);
-        CityKit.Visual(trunk, "Crown", foot + new Vector3(0f, height + crown * 0.35f, 0f), new Vector3(crown, crown * 0.9f, crown), leaves, Meshes.Sphere);
+        CityKit.Visual(trunk, "Crown", foot + new Vector3(0f, height + crown * 0.35f, 0f), new Vector3(crown, crown * 0.9f, crown), leaves, CityMeshes.Crown);
     }
 }

@@ -131,7 +131,7 @@ static class Waterfront
     {
         var pole = CityKit.Anchor(city.Furniture, "Umbrella", foot);
         StreetFurniture.Pole(pole, "Pole", foot, 0.08f, 2.4f, Color.White, Surface.wood);
-        CityKit.Visual(pole, "Shade", foot + new Vector3(0f, 2.4f, 0f), new Vector3(2.6f, 0.25f, 2.6f), CityPalette.Awnings[city.Random.Range(0, CityPalette.Awnings.Length)], Meshes.Sphere);
+        CityKit.Visual(pole, "Shade", foot + new Vector3(0f, 2.4f, 0f), new Vector3(2.6f, 0.25f, 2.6f), CityPalette.Awnings[city.Random.Range(0, CityPalette.Awnings.Length)], CityMeshes.Crown);
     }
 
     static void Island(CityContext city)
