@@ -11,7 +11,7 @@ enum BlockKind { Town, Park, Square, Special }
 static class Blocks
 {
     /// <summary>Blocks that are not plain town: parks, open squares, and the ones the interiors take.</summary>
-    public static readonly Dictionary<(int, int), BlockKind> Kinds = new()
+    public static readonly IReadOnlyDictionary<(int, int), BlockKind> Kinds = new Dictionary<(int, int), BlockKind>
     {
         [(3, 6)] = BlockKind.Park, [(4, 6)] = BlockKind.Park, [(11, 3)] = BlockKind.Park,
         [(7, 4)] = BlockKind.Square, [(9, 6)] = BlockKind.Square,
