@@ -75,7 +75,7 @@ sealed class SceneDrawer : IDisposable
         }
         statics.Refresh(scene);
         lights.Gather(scene, camera);
-        var plan = DrawPlan.Build(scene, statics.Batches, camera, height > 0 ? (float)width / height : 1f);
+        var plan = DrawPlan.Build(scene, statics.Batches, camera, height > 0 ? (float)width / height : 1f, statics.Parts);
         // Solid surfaces and the sky cover what is behind them, so blending would only cost time.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
