@@ -25,7 +25,6 @@ sealed class DrawPlan
 
     // Enough near boxes to wall in a street; farther ones rarely cover a whole tile.
     const int MaxOccluders = 32;
-    const float OccluderReach = 200f;
 
     [ThreadStatic] static OcclusionBuffer? occlusion;
 
@@ -40,7 +39,7 @@ sealed class DrawPlan
         // Fog is by view depth: a cell wholly beyond its end would be drawn in plain fog colour.
         float fogEnd = scene.Fog.Enabled ? scene.Fog.End : float.PositiveInfinity;
         var buffer = occlusion ??= new OcclusionBuffer();
-        Occlude(buffer, parts.Solids, camera, aspect, frustum, MathF.Min(fogEnd, camera.FarClip));
+        Occlude(buffer, parts, camera, aspect, frustum, MathF.Min(fogEnd, camera.FarClip));
         var order = new List<(float Distance, int Batch)>();
         for (int i = 0; i < batches.Count; i++)
         {
@@ -77,18 +76,18 @@ sealed class DrawPlan
 
     // Draws the nearest solid boxes whose every pixel is surely drawn: wholly short of the far
     // plane and total fog, not seen from below, and far enough that the near plane cuts none of their pixels.
-    static void Occlude(OcclusionBuffer buffer, List<Bounds> solids, Camera camera, float aspect, Frustum frustum, float depthLimit)
+    static void Occlude(OcclusionBuffer buffer, StaticParts parts, Camera camera, float aspect, Frustum frustum, float depthLimit)
     {
         buffer.Begin(camera, aspect);
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
         float clearance = 2f * camera.NearClip;
         var near = new List<(float Distance, Bounds Box)>();
-        foreach (var box in solids)
+        foreach (var box in parts.SolidsNear(eye))
         {
             if (eye.Y < box.Min.Y) continue;
             float distance = Vector3.Distance(Vector3.Clamp(eye, box.Min, box.Max), eye);
-            if (distance > OccluderReach || distance < clearance || !frustum.Intersects(box)) continue;
+            if (distance > StaticParts.SolidReach || distance < clearance || !frustum.Intersects(box)) continue;
             if (Vector3.Dot(forward, box.Center - eye) + Vector3.Dot(Vector3.Abs(forward), box.Extents) >= depthLimit) continue;
             near.Add((distance, box));
         }
