@@ -5,9 +5,9 @@ namespace Citywide.Desktop.Drawing;
 
 /// <summary>
 /// What one frame draws from one camera, chosen without touching the GPU: the merged static
-/// cells inside the frustum and short of total fog (nearest first), each with the face groups
-/// the eye can see, less those hidden behind the nearest solid boxes; then each visible renderer
-/// that could not be merged or moves.
+/// cells inside the frustum, short of total fog and not hidden behind the nearest solid boxes
+/// (nearest first), each with the face groups the eye can see; then each visible renderer that
+/// could not be merged or moves.
 /// Particles and lines go in one immediate-mode batch each.
 /// </summary>
 sealed class DrawPlan
