@@ -5,8 +5,9 @@ namespace Citywide.Desktop.Drawing;
 
 /// <summary>
 /// What one frame draws from one camera, chosen without touching the GPU: the merged static
-/// cells inside the frustum and short of total fog (nearest first), each with the face groups
-/// the eye can see, then each visible renderer that could not be merged or moves.
+/// cells inside the frustum, short of total fog and not hidden behind the nearest solid boxes
+/// (nearest first), each with the face groups the eye can see; then each visible renderer that
+/// could not be merged or moves.
 /// Particles and lines go in one immediate-mode batch each.
 /// </summary>
 sealed class DrawPlan
@@ -22,19 +23,28 @@ sealed class DrawPlan
 
     public int DrawCalls => StaticBatches.Count + Renderers.Count + (HasParticles ? 1 : 0) + (HasLines ? 1 : 0);
 
-    public static DrawPlan Build(RenderWorld scene, IReadOnlyList<StaticBatch> batches, Camera camera, float aspect)
+    // Enough near boxes to wall in a street; farther ones rarely cover a whole tile.
+    const int MaxOccluders = 32;
+
+    [ThreadStatic] static OcclusionBuffer? occlusion;
+
+    /// <summary>The plan for one frame; <paramref name="parts"/> comes from the same static renderers as the batches (found here when not given).</summary>
+    public static DrawPlan Build(RenderWorld scene, IReadOnlyList<StaticBatch> batches, Camera camera, float aspect, StaticParts? parts = null)
     {
+        parts ??= new StaticParts(scene.StaticRenderers);
         var plan = new DrawPlan();
         var frustum = camera.Frustum(aspect);
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
         // Fog is by view depth: a cell wholly beyond its end would be drawn in plain fog colour.
         float fogEnd = scene.Fog.Enabled ? scene.Fog.End : float.PositiveInfinity;
+        var buffer = occlusion ??= new OcclusionBuffer();
+        Occlude(buffer, parts, camera, aspect, frustum, MathF.Min(fogEnd, camera.FarClip));
         var order = new List<(float Distance, int Batch)>();
         for (int i = 0; i < batches.Count; i++)
         {
             var box = batches[i].Bounds;
-            if (!frustum.Intersects(box) || NearestDepth(box, eye, forward) > fogEnd) continue;
+            if (!frustum.Intersects(box) || NearestDepth(box, eye, forward) > fogEnd || !buffer.MayShow(box)) continue;
             order.Add((Vector3.DistanceSquared(Vector3.Clamp(eye, box.Min, box.Max), eye), i));
         }
         // Nearest cells first, so the depth test skips shading most hidden pixels.
@@ -44,8 +54,8 @@ sealed class DrawPlan
             plan.StaticBatches.Add(i);
             plan.FaceGroups.Add(FacingGroups(batches[i], eye));
         }
-        foreach (var r in scene.StaticRenderers)
-            if (!StaticBatcher.CanMerge(r) && r.Mesh != null && frustum.Intersects(r.WorldBounds)) plan.Renderers.Add(r);
+        foreach (var r in parts.Unmerged)
+            if (frustum.Intersects(r.WorldBounds)) plan.Renderers.Add(r);
         foreach (var r in scene.Renderers)
             if (r.Mesh != null && frustum.Intersects(r.WorldBounds)) plan.Renderers.Add(r);
         foreach (var p in scene.ParticleSystems)
@@ -62,6 +72,27 @@ sealed class DrawPlan
         for (int g = 0; g < batch.FaceGroups.Count; g++)
             if (batch.FaceGroups[g].CanBeSeenFrom(eye)) mask |= 1 << g;
         return mask;
+    }
+
+    // Draws the nearest solid boxes whose every pixel is surely drawn: wholly short of the far
+    // plane and total fog, not seen from below, and far enough that the near plane cuts none of their pixels.
+    static void Occlude(OcclusionBuffer buffer, StaticParts parts, Camera camera, float aspect, Frustum frustum, float depthLimit)
+    {
+        buffer.Begin(camera, aspect);
+        var eye = camera.Transform.Position;
+        var forward = camera.Transform.Forward;
+        float clearance = 2f * camera.NearClip;
+        var near = new List<(float Distance, Bounds Box)>();
+        foreach (var box in parts.SolidsNear(eye))
+        {
+            if (eye.Y < box.Min.Y) continue;
+            float distance = Vector3.Distance(Vector3.Clamp(eye, box.Min, box.Max), eye);
+            if (distance > StaticParts.SolidReach || distance < clearance || !frustum.Intersects(box)) continue;
+            if (Vector3.Dot(forward, box.Center - eye) + Vector3.Dot(Vector3.Abs(forward), box.Extents) >= depthLimit) continue;
+            near.Add((distance, box));
+        }
+        near.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+        for (int i = 0; i < Math.Min(near.Count, MaxOccluders); i++) buffer.AddOccluder(near[i].Box);
     }
 
     // The smallest view depth of any corner of the box.

@@ -18,6 +18,7 @@ sealed class SceneDrawer : IDisposable
     readonly FrameLights lights = new();
     readonly GpuMeshes meshes = new();
     readonly StaticGeometry statics = new();
+    readonly SkyDrawer sky = new();
     readonly Texture2D particleTexture;
     SunShadow? sunShadow;
     bool shadowReady;
@@ -75,7 +76,7 @@ sealed class SceneDrawer : IDisposable
         }
         statics.Refresh(scene);
         lights.Gather(scene, camera);
-        var plan = DrawPlan.Build(scene, statics.Batches, camera, height > 0 ? (float)width / height : 1f);
+        var plan = DrawPlan.Build(scene, statics.Batches, camera, height > 0 ? (float)width / height : 1f, statics.Parts);
         // Solid surfaces and the sky cover what is behind them, so blending would only cost time.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
@@ -104,7 +105,7 @@ sealed class SceneDrawer : IDisposable
             shaders[variant].SetSurface(null);
             triangles += r.Mesh!.TriangleCount;
         }
-        SkyDrawer.Draw(scene.Sky, camera, width, height);
+        sky.Draw(scene.Sky, camera, width, height);
         Rlgl.EnableColorBlend();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -123,6 +124,7 @@ sealed class SceneDrawer : IDisposable
         foreach (var m in materials) Raylib.MemFree(m.Maps);
         Raylib.UnloadTexture(particleTexture);
         sunShadow?.Dispose();
+        sky.Dispose();
         statics.Dispose();
         meshes.Dispose();
         foreach (var shader in shaders) shader.Dispose();

@@ -8,17 +8,35 @@ namespace Citywide.Desktop.Drawing;
 /// <summary>
 /// The sky gradient, the horizon placed where the camera's pitch puts it. The ground colour is the
 /// clear colour; the gradient is drawn after the solid surfaces at the far depth, so only the pixels
-/// that nothing covers are shaded.
+/// that nothing covers are shaded, and by a shader that only passes the colour on (no texture read).
 /// </summary>
-static class SkyDrawer
+sealed class SkyDrawer : IDisposable
 {
     // In front of the far plane by less than any surface can be (the depth test passes on ties).
     const float FarDepth = -0.99999f;
 
+    const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 color;
+        void main() { color = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    const string FragmentSource = """
+        #version 330
+        in vec4 color;
+        out vec4 finalColor;
+        void main() { finalColor = color; }
+        """;
+
+    readonly Shader shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+
     public static void Clear(SkyMaterial sky) => Raylib.ClearBackground(RaylibSpace.Color(sky.Ground));
 
     /// <summary>Draws inside 3D mode, after the opaque surfaces.</summary>
-    public static void Draw(SkyMaterial sky, Platform.Rendering.Camera camera, int width, int height)
+    public void Draw(SkyMaterial sky, Platform.Rendering.Camera camera, int width, int height)
     {
         // How far below the view axis the horizon lies, as a fraction of half the screen height.
         float down = MathF.Asin(Math.Clamp(-camera.Transform.Forward.Y, -1f, 1f));
@@ -33,6 +51,7 @@ static class SkyDrawer
         var modelView = Rlgl.GetMatrixModelview();
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, width, height, 0, 0, 1));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Raylib.BeginShaderMode(shader);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         if (horizon > 0) Band(0, Math.Min(horizon, height), width, zenith, atHorizon);
@@ -44,10 +63,13 @@ static class SkyDrawer
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
         Rlgl.SetTexture(0);
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
     }
+
+    public void Dispose() => Raylib.UnloadShader(shader);
 
     static void Band(int top, int bottom, int width, Raylib_cs.Color upper, Raylib_cs.Color lower)
     {

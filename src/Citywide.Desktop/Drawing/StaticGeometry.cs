@@ -12,12 +12,15 @@ sealed class StaticGeometry : IDisposable
 
     public IReadOnlyList<CellMesh> Meshes => meshes;
 
+    public StaticParts Parts { get; private set; } = new([]);
+
     public void Refresh(RenderWorld scene)
     {
         if (scene.StaticVersion == version) return;
         version = scene.StaticVersion;
         Dispose();
         Batches = StaticBatcher.Build(scene.StaticRenderers);
+        Parts = new StaticParts(scene.StaticRenderers);
         foreach (var batch in Batches) meshes.Add(new CellMesh(batch));
     }
 
