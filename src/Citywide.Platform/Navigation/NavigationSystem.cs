@@ -24,7 +24,7 @@ public sealed class NavigationSystem : WorldSystem
     /// <summary>Bakes a mesh from plain data and gives every agent with a destination a new path.</summary>
     public NavigationMesh Bake(NavigationBuildInput input)
     {
-        Mesh = NavigationMesh.Build(input, Settings, Areas);
+        Mesh = BakeMemo.Find(input, Settings, Areas) ?? BakeMemo.Keep(input, Settings, Areas, NavigationMesh.Build(input, Settings, Areas));
         foreach (var agent in agents)
             if (agent.hasDestination) Replan(agent);
         return Mesh;
