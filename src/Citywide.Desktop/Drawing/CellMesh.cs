@@ -30,11 +30,17 @@ sealed class CellMesh : IDisposable
         sunView = Upload(positions, null, null);
     }
 
-    /// <summary>Draws the groups in a mask (bit i for face group i); returns the triangles drawn.</summary>
-    public int Draw(Raylib_cs.Material material, int groups) => Draw(ref view, ref viewGroups, material, groups);
+    /// <summary>
+    /// Draws the groups in a mask (bit i for face group i) with the shader already bound and its
+    /// matrices set for world space; returns the triangles drawn. Call <see cref="EndDrawing"/> after the last cell.
+    /// </summary>
+    public int Draw(int groups) => Draw(ref view, ref viewGroups, groups);
 
-    /// <summary>Draws the groups in a mask into the sun's depth map; returns the triangles drawn.</summary>
-    public int DrawForSun(Raylib_cs.Material material, int groups) => Draw(ref sunView, ref sunGroups, material, groups);
+    /// <summary>As <see cref="Draw"/>, into the sun's depth map.</summary>
+    public int DrawForSun(int groups) => Draw(ref sunView, ref sunGroups, groups);
+
+    /// <summary>Unbinds the last cell's vertex array, so later buffer updates cannot rewire it.</summary>
+    public static void EndDrawing() => Rlgl.DisableVertexArray();
 
     public void Dispose()
     {
@@ -42,8 +48,11 @@ sealed class CellMesh : IDisposable
         Raylib.UnloadMesh(sunView);
     }
 
-    unsafe int Draw(ref RlMesh mesh, ref int current, Raylib_cs.Material material, int groups)
+    // Only the vertex array and the draw itself per cell: the shader and its uniforms are the same for every cell of a pass.
+    unsafe int Draw(ref RlMesh mesh, ref int current, int groups)
     {
+        // Bound first, so rewriting the index buffer binds it into its own array and no other.
+        Rlgl.EnableVertexArray(mesh.VaoId);
         if (groups != current)
         {
             int count = 0;
@@ -58,7 +67,7 @@ sealed class CellMesh : IDisposable
             mesh.TriangleCount = count / 3;
             current = groups;
         }
-        if (mesh.TriangleCount > 0) Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        if (mesh.TriangleCount > 0) Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
         return mesh.TriangleCount;
     }
 

@@ -28,11 +28,26 @@ sealed class DrawPlan
 
     [ThreadStatic] static OcclusionBuffer? occlusion;
 
+    // Kept from frame to frame so a frame's plan allocates nothing once they have grown.
+    readonly List<(float Distance, int Batch)> order = [];
+    readonly List<(float Distance, Bounds Box)> near = [];
+
     /// <summary>The plan for one frame; <paramref name="parts"/> comes from the same static renderers as the batches (found here when not given).</summary>
     public static DrawPlan Build(RenderWorld scene, IReadOnlyList<StaticBatch> batches, Camera camera, float aspect, StaticParts? parts = null)
     {
-        parts ??= new StaticParts(scene.StaticRenderers);
         var plan = new DrawPlan();
+        plan.Fill(scene, batches, camera, aspect, parts ?? new StaticParts(scene.StaticRenderers));
+        return plan;
+    }
+
+    /// <summary>Replaces this plan with the one for a new frame, reusing its lists.</summary>
+    public void Fill(RenderWorld scene, IReadOnlyList<StaticBatch> batches, Camera camera, float aspect, StaticParts parts)
+    {
+        StaticBatches.Clear();
+        FaceGroups.Clear();
+        Renderers.Clear();
+        HasParticles = false;
+        HasLines = false;
         var frustum = camera.Frustum(aspect);
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
@@ -40,7 +55,7 @@ sealed class DrawPlan
         float fogEnd = scene.Fog.Enabled ? scene.Fog.End : float.PositiveInfinity;
         var buffer = occlusion ??= new OcclusionBuffer();
         Occlude(buffer, parts, camera, aspect, frustum, MathF.Min(fogEnd, camera.FarClip));
-        var order = new List<(float Distance, int Batch)>();
+        order.Clear();
         for (int i = 0; i < batches.Count; i++)
         {
             var box = batches[i].Bounds;
@@ -51,18 +66,17 @@ sealed class DrawPlan
         order.Sort((a, b) => a.Distance.CompareTo(b.Distance));
         foreach (var (_, i) in order)
         {
-            plan.StaticBatches.Add(i);
-            plan.FaceGroups.Add(FacingGroups(batches[i], eye));
+            StaticBatches.Add(i);
+            FaceGroups.Add(FacingGroups(batches[i], eye));
         }
         foreach (var r in parts.Unmerged)
-            if (frustum.Intersects(r.WorldBounds)) plan.Renderers.Add(r);
+            if (frustum.Intersects(r.WorldBounds)) Renderers.Add(r);
         foreach (var r in scene.Renderers)
-            if (r.Mesh != null && frustum.Intersects(r.WorldBounds)) plan.Renderers.Add(r);
+            if (r.Mesh != null && frustum.Intersects(r.WorldBounds)) Renderers.Add(r);
         foreach (var p in scene.ParticleSystems)
-            if (p.ParticleCount > 0) plan.HasParticles = true;
+            if (p.ParticleCount > 0) HasParticles = true;
         foreach (var l in scene.Lines)
-            if (l.PositionCount > 1) plan.HasLines = true;
-        return plan;
+            if (l.PositionCount > 1) HasLines = true;
     }
 
     /// <summary>The mask of a batch's face groups that an eye there can see.</summary>
@@ -76,13 +90,13 @@ sealed class DrawPlan
 
     // Draws the nearest solid boxes whose every pixel is surely drawn: wholly short of the far
     // plane and total fog, not seen from below, and far enough that the near plane cuts none of their pixels.
-    static void Occlude(OcclusionBuffer buffer, StaticParts parts, Camera camera, float aspect, Frustum frustum, float depthLimit)
+    void Occlude(OcclusionBuffer buffer, StaticParts parts, Camera camera, float aspect, Frustum frustum, float depthLimit)
     {
         buffer.Begin(camera, aspect);
         var eye = camera.Transform.Position;
         var forward = camera.Transform.Forward;
         float clearance = 2f * camera.NearClip;
-        var near = new List<(float Distance, Bounds Box)>();
+        near.Clear();
         foreach (var box in parts.SolidsNear(eye))
         {
             if (eye.Y < box.Min.Y) continue;

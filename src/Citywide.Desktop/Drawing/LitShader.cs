@@ -110,7 +110,7 @@ sealed class LitShader : IDisposable
         }
         """;
 
-    readonly int sunDirection, sunColor, ambient, emission, unlit, fogColor, fogRange, pointCount, pointPosition, pointColor, pointRange, shadowMatrix;
+    readonly int sunDirection, sunColor, ambient, emission, unlit, fogColor, fogRange, pointCount, pointPosition, pointColor, pointRange, shadowMatrix, shadowMap;
 
     /// <summary>The variant with or without point lights and with or without the sun's shadow.</summary>
     public LitShader(bool points, bool shadows)
@@ -129,6 +129,7 @@ sealed class LitShader : IDisposable
         pointColor = Location("pointColor");
         pointRange = Location("pointRange");
         shadowMatrix = Location("shadowMatrix");
+        shadowMap = Location("texture1");
     }
 
     public Shader Shader { get; }
@@ -155,6 +156,19 @@ sealed class LitShader : IDisposable
     public void SetShadowMatrix(Matrix4x4 matrix)
     {
         if (shadowMatrix >= 0) Raylib.SetShaderValueMatrix(Shader, shadowMatrix, matrix);
+    }
+
+    /// <summary>
+    /// What the merged cells share for one frame: they are in world space and white, so the model
+    /// matrix is the identity, and the shadow map is read from texture slot 1.
+    /// </summary>
+    public unsafe void SetCellSpace(Matrix4x4 viewProjection)
+    {
+        Raylib.SetShaderValueMatrix(Shader, Shader.Locs[(int)ShaderLocationIndex.MatrixMvp], viewProjection);
+        Raylib.SetShaderValueMatrix(Shader, Shader.Locs[(int)ShaderLocationIndex.MatrixModel], Matrix4x4.Identity);
+        Raylib.SetShaderValueMatrix(Shader, Shader.Locs[(int)ShaderLocationIndex.MatrixNormal], Matrix4x4.Identity);
+        Raylib.SetShaderValue(Shader, Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse], Vector4.One, ShaderUniformDataType.Vec4);
+        if (shadowMap >= 0) Raylib.SetShaderValue(Shader, shadowMap, 1, ShaderUniformDataType.Int);
     }
 
     /// <summary>The surface values of one material.</summary>

@@ -19,6 +19,7 @@ sealed class SceneDrawer : IDisposable
     readonly GpuMeshes meshes = new();
     readonly StaticGeometry statics = new();
     readonly SkyDrawer sky = new();
+    readonly DrawPlan plan = new();
     readonly Texture2D particleTexture;
     SunShadow? sunShadow;
     bool shadowReady;
@@ -76,7 +77,7 @@ sealed class SceneDrawer : IDisposable
         }
         statics.Refresh(scene);
         lights.Gather(scene, camera);
-        var plan = DrawPlan.Build(scene, statics.Batches, camera, height > 0 ? (float)width / height : 1f, statics.Parts);
+        plan.Fill(scene, statics.Batches, camera, height > 0 ? (float)width / height : 1f, statics.Parts);
         // Solid surfaces and the sky cover what is behind them, so blending would only cost time.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
@@ -88,14 +89,7 @@ sealed class SceneDrawer : IDisposable
             shader.SetScene(scene, lights);
             shader.SetSurface(null);
         }
-        int triangles = shadowTriangles;
-        for (int k = 0; k < plan.StaticBatches.Count; k++)
-        {
-            int i = plan.StaticBatches[k];
-            var material = materials[Variant(statics.Batches[i].Bounds)];
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
-            triangles += statics.Meshes[i].Draw(material, plan.FaceGroups[k]);
-        }
+        int triangles = shadowTriangles + DrawCells();
         foreach (var r in plan.Renderers)
         {
             int variant = Variant(r.WorldBounds);
@@ -117,6 +111,35 @@ sealed class SceneDrawer : IDisposable
         if (debugLines) DebugOverlay.DrawLines(scene);
         Raylib.EndMode3D();
         Stats = new DrawStats(plan.DrawCalls + (shadowReady ? 1 : 0), triangles);
+    }
+
+    // The shaders and their uniforms are bound once for all the cells; each cell then costs one vertex array bind and one draw.
+    int DrawCells()
+    {
+        var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        foreach (var shader in shaders) shader.SetCellSpace(viewProjection);
+        if (shadowReady)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(sunShadow!.Map.Id);
+        }
+        int triangles = 0, bound = -1;
+        for (int k = 0; k < plan.StaticBatches.Count; k++)
+        {
+            int i = plan.StaticBatches[k];
+            int variant = Variant(statics.Batches[i].Bounds);
+            if (variant != bound) Rlgl.EnableShader(shaders[bound = variant].Shader.Id);
+            triangles += statics.Meshes[i].Draw(plan.FaceGroups[k]);
+        }
+        CellMesh.EndDrawing();
+        if (shadowReady)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.DisableTexture();
+        }
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableShader();
+        return triangles;
     }
 
     public unsafe void Dispose()

@@ -58,7 +58,7 @@ sealed class SunShadow : IDisposable
     public Frustum Area { get; private set; }
 
     /// <summary>Draws the depth map of the area ahead of the camera; returns the triangles drawn.</summary>
-    public int Draw(Vector3 sunForward, Platform.Rendering.Camera camera, StaticGeometry statics, IReadOnlyList<MeshRenderer> renderers, GpuMeshes meshes)
+    public unsafe int Draw(Vector3 sunForward, Platform.Rendering.Camera camera, StaticGeometry statics, IReadOnlyList<MeshRenderer> renderers, GpuMeshes meshes)
     {
         var t = camera.Transform;
         var flat = new Vector3(t.Forward.X, 0f, t.Forward.Z);
@@ -91,12 +91,17 @@ sealed class SunShadow : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(0);
         int triangles = 0;
+        // The cells are in world space: one matrix for all of them.
+        Rlgl.EnableShader(shader.Id);
+        Raylib.SetShaderValueMatrix(shader, shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(rlView, rlProjection));
         for (int i = 0; i < statics.Batches.Count; i++)
         {
             var batch = statics.Batches[i];
             if (!Area.Intersects(batch.Bounds)) continue;
-            triangles += statics.Meshes[i].DrawForSun(material, TurnedAway(batch, sunForward));
+            triangles += statics.Meshes[i].DrawForSun(TurnedAway(batch, sunForward));
         }
+        CellMesh.EndDrawing();
+        Rlgl.DisableShader();
         foreach (var r in renderers)
             if (r.Mesh != null && Area.Intersects(r.WorldBounds))
             {
