@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Citywide.Content.City;
 using Citywide.Desktop.Drawing;
 using Citywide.Platform.Core;
@@ -64,17 +62,5 @@ public class CityFrameBenchmark
         Raylib.BeginDrawing();
         drawer.Draw(world.System<RenderWorld>(), 1280, 720, debugLines: false);
         Raylib.EndDrawing();
-    }
-
-    sealed class WindowConfig : ManualConfig
-    {
-        public WindowConfig()
-        {
-            AddJob(Job.Default
-                .WithToolchain(InProcessEmitToolchain.Instance)
-                .WithWarmupCount(3)
-                .WithIterationCount(12)
-                .WithUnrollFactor(1));
-        }
     }
 }

@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Citywide.Desktop.Drawing;
 using Citywide.Platform.Core;
 using Citywide.Platform.Rendering;
@@ -84,17 +82,5 @@ public class RenderBenchmarks
         Raylib.BeginDrawing();
         drawer.Draw(scene, 1280, 720, debugLines: false);
         Raylib.EndDrawing();
-    }
-
-    sealed class WindowConfig : ManualConfig
-    {
-        public WindowConfig()
-        {
-            AddJob(Job.Default
-                .WithToolchain(InProcessEmitToolchain.Instance)
-                .WithWarmupCount(3)
-                .WithIterationCount(12)
-                .WithUnrollFactor(1));
-        }
     }
 }
