@@ -40,14 +40,39 @@ public class OcclusionTests
         if (someHidden) Assert.True(plan.StaticBatches.Count < inView, $"all {inView} cells in view are drawn");
     }
 
+    public static IEnumerable<object[]> Eyes => Views.Select(view => view.Take(2).ToArray());
+
+    [Theory]
+    [MemberData(nameof(Eyes))]
+    public void NoTileThatARayLeavesOpen_IsCovered(Vector3 eye, Vector3 lookAt)
+    {
+        var world = new World();
+        var camera = Camera(world, eye, lookAt);
+        var renderers = City(world);
+        var scene = world.System<RenderWorld>();
+
+        var plan = DrawPlan.Build(scene, StaticBatcher.Build(scene.StaticRenderers), camera, Aspect);
+
+        // The sky is left out of covered tiles, so a ray that meets nothing must pass through an open one.
+        foreach (var (ndc, first) in Rays(camera, renderers))
+        {
+            if (first != null) continue;
+            int column = (int)((ndc.X + 1f) * 0.5f * OcclusionBuffer.Width), row = (int)((ndc.Y + 1f) * 0.5f * OcclusionBuffer.Height);
+            Assert.False(plan.Occlusion.IsCovered(column, row), $"from {eye} a ray through {ndc} meets nothing, but its tile is covered");
+        }
+    }
+
     // The renderers the rays through a grid of screen points meet first, short of the far plane.
-    static HashSet<MeshRenderer> FirstHits(Camera camera, List<MeshRenderer> renderers)
+    static HashSet<MeshRenderer> FirstHits(Camera camera, List<MeshRenderer> renderers) =>
+        [.. Rays(camera, renderers).Where(ray => ray.First != null).Select(ray => ray.First!)];
+
+    // Each ray through the grid (its point on the screen, -1 to 1 both ways, up positive) with what it meets first, if anything.
+    static IEnumerable<(Vector2 Ndc, MeshRenderer? First)> Rays(Camera camera, List<MeshRenderer> renderers)
     {
         Matrix4x4.Invert(camera.ViewMatrix, out var toWorld);
         var projection = camera.ProjectionMatrix(Aspect);
         var locals = renderers.Select(r => { Matrix4x4.Invert(r.Transform.LocalToWorld, out var m); return m; }).ToArray();
         var eye = camera.Transform.Position;
-        var hits = new HashSet<MeshRenderer>();
         for (int y = 0; y < RaysDown; y++)
             for (int x = 0; x < RaysAcross; x++)
             {
@@ -63,9 +88,8 @@ public class OcclusionTests
                     float t = renderers[i].Mesh == Meshes.Sphere ? HitBall(origin, along) : HitCube(origin, along);
                     if (t >= camera.NearClip && t < best) (best, first) = (t, renderers[i]);
                 }
-                if (first != null) hits.Add(first);
+                yield return (ndc, first);
             }
-        return hits;
     }
 
     // Entry into the unit cube around the origin, or infinity.

@@ -21,12 +21,13 @@ sealed class DrawPlan
     public bool HasParticles { get; private set; }
     public bool HasLines { get; private set; }
 
+    /// <summary>The nearest solid boxes of this frame, drawn coarsely: what they surely cover needs no sky behind it.</summary>
+    public OcclusionBuffer Occlusion { get; } = new();
+
     public int DrawCalls => StaticBatches.Count + Renderers.Count + (HasParticles ? 1 : 0) + (HasLines ? 1 : 0);
 
     // Enough near boxes to wall in a street; farther ones rarely cover a whole tile.
     const int MaxOccluders = 32;
-
-    [ThreadStatic] static OcclusionBuffer? occlusion;
 
     // Kept from frame to frame so a frame's plan allocates nothing once they have grown.
     readonly List<(float Distance, int Batch)> order = [];
@@ -53,7 +54,7 @@ sealed class DrawPlan
         var forward = camera.Transform.Forward;
         // Fog is by view depth: a cell wholly beyond its end would be drawn in plain fog colour.
         float fogEnd = scene.Fog.Enabled ? scene.Fog.End : float.PositiveInfinity;
-        var buffer = occlusion ??= new OcclusionBuffer();
+        var buffer = Occlusion;
         Occlude(buffer, parts, camera, aspect, frustum, MathF.Min(fogEnd, camera.FarClip));
         order.Clear();
         for (int i = 0; i < batches.Count; i++)

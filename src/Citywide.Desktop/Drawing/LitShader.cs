@@ -7,7 +7,7 @@ namespace Citywide.Desktop.Drawing;
 /// <summary>
 /// The shader for lit surfaces: sun and hemisphere ambient per corner (exact on flat faces), fog by
 /// view depth, and, only in the variants that need them, point lights and the sun's shadow per pixel.
-/// A software rasterizer pays for every value carried to a pixel, so the plain variant carries two.
+/// A software rasterizer pays for every value carried to a pixel, so the plain variant carries one.
 /// </summary>
 sealed class LitShader : IDisposable
 {
@@ -26,7 +26,6 @@ sealed class LitShader : IDisposable
         uniform float unlit;
         uniform vec2 fogRange;
         out vec4 color;
-        out float fog;
         #ifdef SHADOWS
         uniform mat4 shadowMatrix;
         out vec3 sunLight;
@@ -44,7 +43,7 @@ sealed class LitShader : IDisposable
             float lit = 1.0 - unlit;
             // Faces turned to the sky get more ambient light than faces turned to the ground.
             vec3 sun = base.rgb * sunColor * (max(dot(n, -sunDirection), 0.0) * lit);
-            color = vec4(base.rgb * mix(vec3(1.0), ambient * (0.8 + 0.2 * n.y), lit) + emission * lit, base.a);
+            color = vec4(base.rgb * mix(vec3(1.0), ambient * (0.8 + 0.2 * n.y), lit) + emission * lit, 0.0);
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             #ifdef SHADOWS
             sunLight = sun;
@@ -58,14 +57,14 @@ sealed class LitShader : IDisposable
             pointBase = base.rgb * lit;
             #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
-            // View depth is linear across a triangle, so the fog amount can be carried as it is.
-            fog = (gl_Position.w - fogRange.x) * fogRange.y * lit;
+            // View depth is linear across a triangle, so the fog amount can be carried as it is. It
+            // rides in the alpha, which solid surfaces never blend with: one value fewer to carry to each pixel.
+            color.a = (gl_Position.w - fogRange.x) * fogRange.y * lit;
         }
         """;
 
     const string FragmentSource = """
         in vec4 color;
-        in float fog;
         uniform vec3 fogColor;
         #ifdef SHADOWS
         in vec3 sunLight;
@@ -106,7 +105,7 @@ sealed class LitShader : IDisposable
             }
             c += pointBase * light;
             #endif
-            finalColor = vec4(mix(c, fogColor, clamp(fog, 0.0, 1.0)), color.a);
+            finalColor = vec4(mix(c, fogColor, clamp(color.a, 0.0, 1.0)), 1.0);
         }
         """;
 

@@ -13,6 +13,11 @@ sealed class SceneDrawer : IDisposable
 {
     const int Points = 1, Shadows = 2;
 
+    // A software rasterizer shades what it has been handed on its worker threads while this thread
+    // goes on, so a frame is handed over in parts: the clear, then the cells about this many
+    // triangles at a time. Each part costs a little of its own; smaller parts cost more than they save.
+    const int FlushTriangles = 4000;
+
     readonly LitShader[] shaders = [new(false, false), new(true, false), new(false, true), new(true, true)];
     readonly RlMaterial[] materials = new RlMaterial[4];
     readonly FrameLights lights = new();
@@ -99,7 +104,7 @@ sealed class SceneDrawer : IDisposable
             shaders[variant].SetSurface(null);
             triangles += r.Mesh!.TriangleCount;
         }
-        sky.Draw(scene.Sky, camera, width, height);
+        sky.Draw(scene.Sky, camera, width, height, plan.Occlusion);
         Rlgl.EnableColorBlend();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -123,13 +128,19 @@ sealed class SceneDrawer : IDisposable
             Rlgl.ActiveTextureSlot(1);
             Rlgl.EnableTexture(sunShadow!.Map.Id);
         }
-        int triangles = 0, bound = -1;
+        int triangles = 0, bound = -1, unflushed = 0;
         for (int k = 0; k < plan.StaticBatches.Count; k++)
         {
             int i = plan.StaticBatches[k];
             int variant = Variant(statics.Batches[i].Bounds);
             if (variant != bound) Rlgl.EnableShader(shaders[bound = variant].Shader.Id);
-            triangles += statics.Meshes[i].Draw(plan.FaceGroups[k]);
+            int drawn = statics.Meshes[i].Draw(plan.FaceGroups[k]);
+            triangles += drawn;
+            if ((unflushed += drawn) >= FlushTriangles)
+            {
+                GlFlush.Now();
+                unflushed = 0;
+            }
         }
         CellMesh.EndDrawing();
         if (shadowReady)

@@ -62,6 +62,9 @@ public sealed class OcclusionBuffer
         }
     }
 
+    /// <summary>Whether the occluders drawn so far cover every pixel of a tile; rows count up from the bottom of the screen.</summary>
+    public bool IsCovered(int column, int row) => depth[row * Width + column] < float.PositiveInfinity;
+
     /// <summary>Whether any part of a box could show in front of the occluders drawn so far.</summary>
     public bool MayShow(Bounds box)
     {
