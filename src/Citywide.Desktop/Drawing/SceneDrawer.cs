@@ -14,8 +14,8 @@ sealed class SceneDrawer : IDisposable
     const int Points = 1, Shadows = 2;
 
     // A software rasterizer shades what it has been handed on its worker threads while this thread
-    // goes on, so a frame is handed over in parts: the clear, then the cells about this many
-    // triangles at a time. Each part costs a little of its own; smaller parts cost more than they save.
+    // goes on, so the cells are handed over about this many triangles at a time. Each part costs a
+    // little of its own; smaller parts cost more than they save.
     const int FlushTriangles = 4000;
 
     readonly LitShader[] shaders = [new(false, false), new(true, false), new(false, true), new(true, true)];
