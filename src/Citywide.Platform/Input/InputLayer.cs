@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Citywide.Platform.Core;
 using Citywide.Platform.UI;
 
@@ -22,6 +23,7 @@ public sealed class InputLayer : WorldSystem
     readonly List<Named> order = [];
     readonly Dictionary<string, int> owners = [];
     readonly List<OnScreenControl> controls = [];
+    readonly List<OnScreenControl> feeding = [];
     readonly PressState[] keys = new PressState[Enum.GetValues<Key>().Length];
     readonly List<Pointer> pointers = [];
     List<Binding> bindings = [];
@@ -148,12 +150,13 @@ public sealed class InputLayer : WorldSystem
         }
 
         owners.Clear();
-        foreach (var control in controls)
-            foreach (var name in control.OwnedNames())
-                owners[name] = owners.GetValueOrDefault(name) + 1;
+        foreach (var control in controls) control.OwnNames(this);
         foreach (var n in order) n.Feed = n.Rate = 0f;
         foreach (var n in order) n.HeldFeed = false;
-        foreach (var control in controls.ToArray()) control.Feed(this);
+        // A control may stop working while it feeds: feed from a copy kept between frames, so nothing allocates.
+        feeding.Clear();
+        feeding.AddRange(controls);
+        foreach (var control in feeding) control.Feed(this);
         foreach (var n in order)
         {
             if (n.HalfOf != null) continue;
@@ -182,6 +185,9 @@ public sealed class InputLayer : WorldSystem
         foreach (var n in order) n.Press.BeginPhysicsStep();
         for (int k = 0; k < keys.Length; k++) keys[k].BeginPhysicsStep();
     }
+
+    /// <summary>Counts a name as owned in this frame by a working control; see <see cref="IsOwned"/>.</summary>
+    internal void Own(string name) => CollectionsMarshal.GetValueRefOrAddDefault(owners, name, out _)++;
 
     internal void FeedAxis(string name, float value)
     {

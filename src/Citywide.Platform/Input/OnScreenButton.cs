@@ -15,7 +15,7 @@ public sealed class OnScreenButton : OnScreenControl
     public OnScreenButton() => Size = new(90f, 90f);
 
     /// <inheritdoc/>
-    protected internal override IEnumerable<string> OwnedNames() => [ButtonName];
+    protected internal override void OwnNames(InputLayer layer) => layer.Own(ButtonName);
 
     /// <inheritdoc/>
     protected internal override void Feed(InputLayer layer) => layer.FeedButton(ButtonName, IsPressed);

@@ -19,8 +19,8 @@ public abstract class OnScreenControl : Image
     /// <inheritdoc/>
     public override bool IsShown => World.System<UserInterface>().ShowOnScreenControls;
 
-    /// <summary>The names this control feeds.</summary>
-    protected internal abstract IEnumerable<string> OwnedNames();
+    /// <summary>Claims the names this control feeds for this frame, one <see cref="InputLayer.Own"/> call each.</summary>
+    protected internal abstract void OwnNames(InputLayer layer);
 
     /// <summary>Whether the control turns the view, so the host captures the mouse while it works.</summary>
     protected internal virtual bool CapturesMouse => false;

@@ -22,7 +22,11 @@ public sealed class OnScreenLookPad : OnScreenControl
     }
 
     /// <inheritdoc/>
-    protected internal override IEnumerable<string> OwnedNames() => [HorizontalAxis, VerticalAxis];
+    protected internal override void OwnNames(InputLayer layer)
+    {
+        layer.Own(HorizontalAxis);
+        layer.Own(VerticalAxis);
+    }
 
     /// <inheritdoc/>
     protected internal override bool CapturesMouse => true;

@@ -21,7 +21,11 @@ public sealed class OnScreenStick : OnScreenControl
     public Vector2 Value => value;
 
     /// <inheritdoc/>
-    protected internal override IEnumerable<string> OwnedNames() => [HorizontalAxis, VerticalAxis];
+    protected internal override void OwnNames(InputLayer layer)
+    {
+        layer.Own(HorizontalAxis);
+        layer.Own(VerticalAxis);
+    }
 
     /// <inheritdoc/>
     protected internal override void Feed(InputLayer layer)

@@ -19,6 +19,7 @@ public sealed class RenderWorld : WorldSystem
     readonly List<(DebugLine Line, double Until)> debugLines = [];
     readonly List<DebugLine> gizmoLines = [];
     readonly List<DebugLine> debugSnapshot = [];
+    readonly List<ParticleSystem> simulating = [];
 
     /// <summary>Working renderers that move or change (drawn one by one).</summary>
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
@@ -113,8 +114,12 @@ public sealed class RenderWorld : WorldSystem
     /// <inheritdoc/>
     protected internal override void OnInput()
     {
+        // Expired lines go in place, keeping the order, without a capturing predicate to allocate.
         var now = World.Time.UnscaledSeconds;
-        debugLines.RemoveAll(entry => entry.Until < now);
+        int kept = 0;
+        for (int i = 0; i < debugLines.Count; i++)
+            if (debugLines[i].Until >= now) debugLines[kept++] = debugLines[i];
+        debugLines.RemoveRange(kept, debugLines.Count - kept);
     }
 
     /// <inheritdoc/>
@@ -122,7 +127,10 @@ public sealed class RenderWorld : WorldSystem
     {
         if (particleSystems.Count == 0) return;
         float delta = World.Time.DeltaTime;
-        foreach (var system in particleSystems.ToArray()) system.Simulate(delta);
+        // A system may end while it simulates: walk a copy kept between frames, so nothing allocates.
+        simulating.Clear();
+        simulating.AddRange(particleSystems);
+        foreach (var system in simulating) system.Simulate(delta);
     }
 
     internal void Add(MeshRenderer r)

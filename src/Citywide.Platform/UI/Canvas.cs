@@ -57,9 +57,10 @@ public sealed class Canvas : Component
         if (!obj.ActiveInHierarchy) return;
         float angle = parentAngle - Maths.DeltaAngle(0f, Maths.ToEuler(obj.Transform.LocalRotation).Z);
         var own = parent;
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is not Element e || !e.IsActiveAndEnabled) continue;
+            if (components[i] is not Element e || !e.IsActiveAndEnabled) continue;
             e.rect = Place(e, parent, scale);
             e.angle = angle;
             e.scale = scale;

@@ -75,8 +75,9 @@ public abstract class Element : Component
             local = c + new Vector2(d.X * MathF.Cos(r) - d.Y * MathF.Sin(r), d.X * MathF.Sin(r) + d.Y * MathF.Cos(r));
         }
         if (!rect.Contains(local)) return false;
-        foreach (var c in SceneObject.Components)
-            if (c is IPointerHitFilter filter && c.IsActiveAndEnabled && !filter.IsPointerHitValid(screenPoint)) return false;
+        var components = SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IPointerHitFilter filter && components[i].IsActiveAndEnabled && !filter.IsPointerHitValid(screenPoint)) return false;
         return true;
     }
 

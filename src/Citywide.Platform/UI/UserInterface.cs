@@ -17,6 +17,9 @@ public sealed class UserInterface : WorldSystem
     readonly List<Element> screenOrder = [];
     readonly Dictionary<int, Tracked> pointers = [];
     readonly HashSet<int> seen = [];
+    // Kept between frames so that layout and dispatch walk copies without allocating.
+    readonly List<Canvas> layoutOrder = [];
+    readonly List<int> gone = [];
 
     sealed class Tracked
     {
@@ -61,7 +64,9 @@ public sealed class UserInterface : WorldSystem
     {
         canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.SceneObject.Serial.CompareTo(b.SceneObject.Serial));
         screenOrder.Clear();
-        foreach (var canvas in canvases.ToArray())
+        layoutOrder.Clear();
+        layoutOrder.AddRange(canvases);
+        foreach (var canvas in layoutOrder)
         {
             canvas.Layout(ScreenSize, Scale);
             if (canvas.Space == CanvasSpace.Screen) screenOrder.AddRange(canvas.drawList);
@@ -84,8 +89,9 @@ public sealed class UserInterface : WorldSystem
     {
         Layout();
         seen.Clear();
-        foreach (var p in current)
+        for (int i = 0; i < current.Count; i++)
         {
+            var p = current[i];
             seen.Add(p.Id);
             if (!pointers.TryGetValue(p.Id, out var t)) pointers[p.Id] = t = new Tracked { Last = p.Position };
             Hover(t, p.Down && t.Held != null ? t.Held.Hits(p.Position) ? t.Held : null : HitTest(p.Position));
@@ -97,8 +103,10 @@ public sealed class UserInterface : WorldSystem
             t.WasDown = p.Down;
             t.Last = p.Position;
         }
-        foreach (var id in pointers.Keys.ToArray())
-            if (!seen.Contains(id)) Forget(id);
+        gone.Clear();
+        foreach (var id in pointers.Keys)
+            if (!seen.Contains(id)) gone.Add(id);
+        foreach (var id in gone) Forget(id);
     }
 
     /// <summary>Lets go of every pointer, as on focus loss: held elements get their release (pedals go back to 0).</summary>
