@@ -21,6 +21,30 @@ public class RenderTest
         Assert.True(File.Exists(data.File("settings.json")), "settings are written at exit");
     }
 
+    [DisplayFact]
+    public void ASunlitRoad_ShowsNoShadowStripes()
+    {
+        Assert.True(DisplayFactAttribute.HasDisplay, "CI=true but DISPLAY is not set: start Xvfb first (.ci/run does)");
+        using var data = new TempFolder();
+        var shot = data.File("street.png");
+
+        var run = ProgramRun.Start($"--scene NavigationStreet --width 1280 --height 720 --frames 120 --screenshot {shot} --data-dir {data.Path}", display: true);
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
+        // A patch of open road in the sun: a road that shadows itself shows dark stripes across it.
+        var picture = PngPicture.Read(shot);
+        int darkest = 255, brightest = 0;
+        for (int y = 620; y < 700; y += 2)
+            for (int x = 330; x < 570; x += 2)
+            {
+                var (r, g, b) = picture.Pixel(x, y);
+                int grey = (r + g + b) / 3;
+                darkest = Math.Min(darkest, grey);
+                brightest = Math.Max(brightest, grey);
+            }
+        Assert.True(brightest - darkest < 12, $"the sunlit road runs from grey {darkest} to {brightest}: it is striped");
+    }
+
     [Fact]
     public void AHeadlessRun_Steps600FramesWithoutADisplay_AndExitsCleanly()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Citywide.Platform.Rendering;
 using Raylib_cs;
@@ -47,7 +48,13 @@ sealed class LitShader : IDisposable
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             #ifdef SHADOWS
             sunLight = sun;
-            shadowCoord = (shadowMatrix * world).xyz;
+            // Against acne: look the map up a texel out along the normal, and nearer the sun by as much
+            // as the surface's slope lets its depth change over the filter's reach of two texels.
+            // Both are constant over a flat face, so they cost nothing per pixel.
+            float facing = max(dot(n, -sunDirection), 0.05);
+            float slope = min(sqrt(1.0 - facing * facing) / facing, 4.0);
+            shadowCoord = (shadowMatrix * vec4(world.xyz + n * SHADOW_TEXEL, 1.0)).xyz;
+            shadowCoord.z -= SHADOW_TEXEL * (0.25 + 2.0 * slope) / SHADOW_DEPTH;
             #else
             color.rgb += sun;
             #endif
@@ -88,9 +95,22 @@ sealed class LitShader : IDisposable
             // Outside the shadow map, and fading towards its edge, the sun shines.
             vec2 edge = abs(shadowCoord.xy - 0.5) * 2.0;
             float open = smoothstep(0.8, 1.0, max(edge.x, edge.y));
-            // A plain fetch: filtered sampling costs a software rasterizer several times more.
-            ivec2 texel = clamp(ivec2(shadowCoord.xy * SHADOW_MAP_SIZE), ivec2(0), ivec2(SHADOW_MAP_SIZE - 1));
-            float lit = step(shadowCoord.z, texelFetch(texture1, texel, 0).r);
+            // A tent three texels wide: a four-by-four block of plain fetches, the outer rows and columns
+            // weighed by where the pixel falls between texels, so edges are soft and show no stairs.
+            // Filtered sampling would cost a software rasterizer several times more.
+            vec2 at = shadowCoord.xy * SHADOW_MAP_SIZE - 0.5;
+            vec2 f = fract(at);
+            ivec2 first = ivec2(floor(at)) - 1;
+            vec4 wx = vec4(1.0 - f.x, 1.0, 1.0, f.x);
+            vec4 wy = vec4(1.0 - f.y, 1.0, 1.0, f.y);
+            float lit = 0.0;
+            for (int y = 0; y < 4; y++)
+                for (int x = 0; x < 4; x++)
+                {
+                    ivec2 texel = clamp(first + ivec2(x, y), ivec2(0), ivec2(SHADOW_MAP_SIZE - 1));
+                    lit += wx[x] * wy[y] * step(shadowCoord.z, texelFetch(texture1, texel, 0).r);
+                }
+            lit /= 9.0;
             c += sunLight * max(lit, open);
             #endif
             #ifdef POINTS
@@ -109,12 +129,15 @@ sealed class LitShader : IDisposable
         }
         """;
 
+    static readonly string ShadowDefines = string.Create(CultureInfo.InvariantCulture,
+        $"#define SHADOWS\n#define SHADOW_MAP_SIZE {SunShadow.MapSize}\n#define SHADOW_TEXEL {SunShadow.Texel:0.0######}\n#define SHADOW_DEPTH {SunShadow.Depth:0.0######}\n");
+
     readonly int sunDirection, sunColor, ambient, emission, unlit, fogColor, fogRange, pointCount, pointPosition, pointColor, pointRange, shadowMatrix, shadowMap;
 
     /// <summary>The variant with or without point lights and with or without the sun's shadow.</summary>
     public LitShader(bool points, bool shadows)
     {
-        var header = "#version 330\n" + (points ? "#define POINTS\n" : "") + (shadows ? $"#define SHADOWS\n#define SHADOW_MAP_SIZE {SunShadow.MapSize}\n" : "");
+        var header = "#version 330\n" + (points ? "#define POINTS\n" : "") + (shadows ? ShadowDefines : "");
         Shader = Raylib.LoadShaderFromMemory(header + VertexSource, header + FragmentSource);
         sunDirection = Location("sunDirection");
         sunColor = Location("sunColor");

@@ -19,6 +19,12 @@ sealed class SunShadow : IDisposable
     // How far up-sun of the area casters are looked for.
     const float CasterHeight = 300f;
 
+    /// <summary>The side of one map texel on the ground, in metres.</summary>
+    public const float Texel = 2f * Reach / MapSize;
+
+    /// <summary>The depth the map spans along the sun, in metres.</summary>
+    public const float Depth = CasterHeight + Reach * 2f;
+
     const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -66,17 +72,15 @@ sealed class SunShadow : IDisposable
         var up = MathF.Abs(sunForward.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         // Whole texels in the sun's view, so the shadow edges do not crawl while the camera moves.
         var view = Matrix4x4.CreateLookAtLeftHanded(Vector3.Zero, sunForward, up);
-        float texel = 2f * Reach / MapSize;
         var local = Vector3.Transform(focus, view);
-        local = new Vector3(MathF.Round(local.X / texel) * texel, MathF.Round(local.Y / texel) * texel, local.Z);
+        local = new Vector3(MathF.Round(local.X / Texel) * Texel, MathF.Round(local.Y / Texel) * Texel, local.Z);
         Matrix4x4.Invert(view, out var toWorld);
         focus = Vector3.Transform(local, toWorld);
         var from = focus - sunForward * CasterHeight;
-        float depth = CasterHeight + Reach * 2f;
-        Area = new Frustum(Matrix4x4.CreateLookAtLeftHanded(from, focus, up) * Matrix4x4.CreateOrthographicLeftHanded(2f * Reach, 2f * Reach, 0f, depth));
+        Area = new Frustum(Matrix4x4.CreateLookAtLeftHanded(from, focus, up) * Matrix4x4.CreateOrthographicLeftHanded(2f * Reach, 2f * Reach, 0f, Depth));
 
         var rlView = Raymath.MatrixLookAt(RaylibSpace.Point(from), RaylibSpace.Point(focus), RaylibSpace.Direction(up));
-        var rlProjection = Raymath.MatrixOrtho(-Reach, Reach, -Reach, Reach, 0.0, depth);
+        var rlProjection = Raymath.MatrixOrtho(-Reach, Reach, -Reach, Reach, 0.0, Depth);
         var toMap = Raymath.MatrixMultiply(Raymath.MatrixScale(0.5f, 0.5f, 0.5f), Raymath.MatrixTranslate(0.5f, 0.5f, 0.5f));
         Matrix = Raymath.MatrixMultiply(Raymath.MatrixMultiply(rlView, rlProjection), toMap);
 
