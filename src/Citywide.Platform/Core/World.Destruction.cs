@@ -81,7 +81,7 @@ public sealed partial class World
         goingComponents.Clear();
         ActiveScene = scene;
         BuildScene(scene);
-        foreach (var s in systems.ToArray()) s.OnSceneLoaded();
+        foreach (var s in systems) s.OnSceneLoaded();
         SceneLoaded?.Invoke(scene);
     }
 

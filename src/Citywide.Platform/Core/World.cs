@@ -4,7 +4,9 @@ namespace Citywide.Platform.Core;
 public sealed partial class World
 {
     readonly List<SceneObject> roots = [];
-    readonly List<WorldSystem> systems = [];
+    // Replaced whole, never changed in place: a stage walks the array it began with, so a system
+    // made during a stage takes part from the next stage on (the next frame for the late stage).
+    WorldSystem[] systems = [];
     long nextSerial;
 
     /// <summary>A world with its own log, random seed and scene list.</summary>
@@ -73,7 +75,7 @@ public sealed partial class World
         foreach (var s in systems)
             if (s is T match) return match;
         var system = new T { World = this };
-        systems.Add(system);
+        systems = [.. systems, system];
         return system;
     }
 
