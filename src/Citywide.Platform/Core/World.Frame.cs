@@ -25,6 +25,8 @@ public sealed partial class World
             RunHooks<PhysicsStepHook>(physicsHooks);
             foreach (var s in systems) s.OnSimulate(Time.FixedDeltaTime);
             Time.InPhysicsStep = false;
+            // A hook that froze time lets its own step finish whole; the steps still due are dropped, not owed to the thaw.
+            if (Time.TimeScale == 0f) physicsAccumulator = 0;
         }
 
         // 4. Frame hooks, then navigation.
