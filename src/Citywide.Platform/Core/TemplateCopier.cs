@@ -13,7 +13,7 @@ internal interface ICopyRemapped
 /// <summary>
 /// Deep copies of object hierarchies: every object and component is cloned, references into the
 /// copied hierarchy are pointed at the copy, references outside it are kept, arrays and lists are
-/// copied; fields marked [NonSerialized] are engine state and start at their defaults.
+/// copied; fields marked [NonSerialized] are engine state and start as a freshly made instance's do.
 /// </summary>
 internal static class TemplateCopier
 {
@@ -115,6 +115,10 @@ internal static class TemplateCopier
     {
         public readonly FieldInfo[] References;
         readonly FieldInfo[] engineState;
+        // What a freshly made instance holds in each engine-state field.
+        readonly object?[] freshState;
+        // Whether a field starts with an object of its own (a list, a buffer), so each copy takes it from a fresh instance.
+        readonly bool freshObjects;
 
         public TypePlan(Type type)
         {
@@ -130,12 +134,16 @@ internal static class TemplateCopier
             }
             References = [.. references];
             engineState = [.. state];
+            var fresh = Activator.CreateInstance(type, nonPublic: true);
+            freshState = [.. engineState.Select(f => f.GetValue(fresh))];
+            freshObjects = freshState.Any(v => v is not (null or string or ValueType or Array { Length: 0 }));
         }
 
         public void ResetEngineState(Component clone)
         {
-            foreach (var field in engineState)
-                field.SetValue(clone, field.FieldType.IsValueType ? Activator.CreateInstance(field.FieldType) : null);
+            var fresh = freshObjects ? Activator.CreateInstance(clone.GetType(), nonPublic: true) : null;
+            for (int i = 0; i < engineState.Length; i++)
+                engineState[i].SetValue(clone, fresh == null ? freshState[i] : engineState[i].GetValue(fresh));
         }
     }
 }
