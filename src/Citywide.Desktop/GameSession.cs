@@ -41,10 +41,11 @@ sealed class GameSession
         return new GameSession(world, settings);
     }
 
-    /// <summary>Quit hooks, prefs and settings written.</summary>
+    /// <summary>Quit hooks, prefs and settings written, then the world ends.</summary>
     public void Close()
     {
         World.Quit();
         Settings.Save();
+        World.End();
     }
 }

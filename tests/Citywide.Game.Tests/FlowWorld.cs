@@ -37,7 +37,6 @@ sealed class FlowWorld : IDisposable
         World.System<Adverts>().Service = Ads;
         World.System<AudioMixer>().Backend = Audio;
         World.SceneLoaded += s => Loads.Add((s.Name, World.Time.UnscaledTime));
-        GameControl.driving = false;
     }
 
     public PrefsStore Prefs => World.Prefs!;
@@ -63,7 +62,11 @@ sealed class FlowWorld : IDisposable
 
     public IEnumerable<LogLine> Warnings => Lines.Where(l => l.Level == LogLevel.Warning);
 
-    public void Dispose() => Directory.Delete(Folder, recursive: true);
+    public void Dispose()
+    {
+        World.End();
+        Directory.Delete(Folder, recursive: true);
+    }
 
     static void BuildGameScene(World world)
     {

@@ -13,7 +13,7 @@ public class GameHandler : Behaviour
     /// <summary>Levels whose car is switched on at the start; the others place it themselves.</summary>
     static readonly int[] CarLevels = [1, 2, 4, 6, 7, 11];
 
-    public static GameHandler _Instacne = null!;   // set at creation, kept across scene loads
+    public static GameHandler _Instacne = null!;   // set at creation, kept across scene loads, forgotten when the world ends
     [SceneRequired] public SceneObject _Player = null!;
     [SceneRequired] public SceneObject _FollowPlayer = null!;
     [SceneRequired] public SceneObject _MiniMap = null!;
@@ -45,8 +45,11 @@ public class GameHandler : Behaviour
     protected override void OnCreate()
     {
         _Instacne = this;
+        World.WhenEnded(Forget);
         City.SetActive(true);
     }
+
+    static void Forget() => _Instacne = null!;
 
     protected override void OnFirstFrame()
     {

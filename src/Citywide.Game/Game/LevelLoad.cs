@@ -6,7 +6,7 @@ namespace Citywide.Game.Game;
 /// <summary>Reads the stored level number and switches on that level's object.</summary>
 public class LevelLoad : Behaviour
 {
-    public static LevelLoad instance = null!;   // set at creation, kept across scene loads
+    public static LevelLoad instance = null!;   // set at creation, kept across scene loads, forgotten when the world ends
     [SceneRequired] public SceneObject[] LevelsArray = [];
     public int LevelSelected;
 
@@ -15,6 +15,7 @@ public class LevelLoad : Behaviour
     protected override void OnCreate()
     {
         instance = this;
+        World.WhenEnded(Forget);
         LevelSelected = this.Prefs().GetInt(PrefsKeys.LevelSelected);
         // A number no level has (the last level's next, a damaged file) goes back to the menu instead of failing here.
         if (!IsPlayable)
@@ -25,6 +26,8 @@ public class LevelLoad : Behaviour
         }
         LevelsArray[LevelSelected - 1].SetActive(true);
     }
+
+    static void Forget() => instance = null!;
 
     protected override void OnFirstFrame()
     {

@@ -8,6 +8,8 @@ public sealed partial class World
     /// <summary>Steps one frame that lasted the given real seconds.</summary>
     public void Step(float unscaledDelta)
     {
+        if (HasEnded) throw new InvalidOperationException("the world has ended and steps no more");
+
         // 1. Input: systems copy device state in.
         Time.BeginFrame(unscaledDelta);
         foreach (var s in systems) s.OnInput();

@@ -105,6 +105,7 @@ sealed class GameRun : IDisposable
 
     public void Dispose()
     {
+        World.End();
         if (ownsFolder) Directory.Delete(Folder, recursive: true);
     }
 }
