@@ -67,17 +67,17 @@ sealed class InputFixture
 /// <summary>Counts presses of one name as frame hooks and as physics hooks see them.</summary>
 public sealed class PressCounter : Behaviour
 {
-    public string Name = "Jump";
+    public string ButtonName = "Jump";
     public int FramePresses, StepPresses, FrameReleases;
 
     InputLayer Layer => World.System<InputLayer>();
     protected internal override void OnFrame()
     {
-        if (Layer.GetButtonDown(Name)) FramePresses++;
-        if (Layer.GetButtonUp(Name)) FrameReleases++;
+        if (Layer.GetButtonDown(ButtonName)) FramePresses++;
+        if (Layer.GetButtonUp(ButtonName)) FrameReleases++;
     }
     protected internal override void OnPhysicsStep()
     {
-        if (Layer.GetButtonDown(Name)) StepPresses++;
+        if (Layer.GetButtonDown(ButtonName)) StepPresses++;
     }
 }
