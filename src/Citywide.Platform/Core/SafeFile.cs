@@ -49,14 +49,17 @@ internal sealed class SafeFile(string path)
         return fromBackup;
     }
 
+    /// <summary>Far above any real prefs or settings file; a file that says it is larger is not one of them.</summary>
+    public const long MaxBytes = 16 * 1024 * 1024;
+
     // Null with a null problem means the file does not exist.
     static T? Read<T>(string file, Parser<T> parse, out string? problem) where T : class
     {
         problem = null;
-        byte[] bytes;
+        byte[]? bytes;
         try
         {
-            bytes = File.ReadAllBytes(file);
+            bytes = ReadRegularFile(file, out problem);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -64,16 +67,38 @@ internal sealed class SafeFile(string path)
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"cannot be read ({e.Message})" + MoveAside(file);
-            return null;
+            problem = $"cannot be read ({e.Message})";
+            bytes = null;
         }
-        var value = parse(bytes, out problem);
-        if (problem != null)
+        if (bytes != null)
         {
-            problem += MoveAside(file);
+            var value = parse(bytes, out problem);
+            if (problem == null) return value;
+        }
+        if (problem != null) problem += MoveAside(file);
+        return null;
+    }
+
+    // Only a regular file is opened, and only as many bytes as it says it holds: opening a FIFO
+    // waits for a writer and a device such as /dev/zero never ends. Those say they hold nothing,
+    // so nothing is opened that does not report a size.
+    static byte[]? ReadRegularFile(string file, out string? problem)
+    {
+        problem = null;
+        if (Directory.Exists(file))
+        {
+            problem = "is a folder, not a file";
             return null;
         }
-        return value;
+        var info = File.ResolveLinkTarget(file, returnFinalTarget: true) as FileInfo ?? new FileInfo(file);
+        if (!info.Exists) return null;
+        if (info.Length == 0) problem = "is empty or not a regular file";
+        else if (info.Length > MaxBytes) problem = $"is larger than {MaxBytes} bytes";
+        if (problem != null) return null;
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var bytes = new byte[info.Length];
+        int read = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+        return read == bytes.Length ? bytes : bytes[..read];
     }
 
     static string MoveAside(string file)
@@ -81,8 +106,10 @@ internal sealed class SafeFile(string path)
         try
         {
             var n = 1;
-            while (File.Exists($"{file}.damaged-{n}")) n++;
-            File.Move(file, $"{file}.damaged-{n}");
+            while (System.IO.Path.Exists($"{file}.damaged-{n}")) n++;
+            // A rename moves a link itself, never what it points at.
+            if (Directory.Exists(file)) Directory.Move(file, $"{file}.damaged-{n}");
+            else File.Move(file, $"{file}.damaged-{n}");
             return $", kept as {file}.damaged-{n}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -20,6 +20,9 @@ public class PrefsDamageTests
     [InlineData("backup only", 100, "is missing; loaded the backup")]
     [InlineData("damaged, no backup", 0, "no backup, using defaults")]
     [InlineData("both damaged", 0, ".bak.damaged-1; using defaults")]
+    [InlineData("a folder", 100, "is a folder, not a file, kept as")]
+    [InlineData("a pipe", 100, "is empty or not a regular file, kept as")]
+    [InlineData("a link to /dev/zero", 100, "is empty or not a regular file, kept as")]
     public void DamagedFilesLoadTheLastGoodValues(string damage, int expectedCash, string expectedWarning)
     {
         using var folder = new TempFolder();
@@ -49,6 +52,7 @@ public class PrefsDamageTests
             case "backup only": File.Delete(path); break;
             case "damaged, no backup": File.WriteAllBytes(path, garbage); File.Delete(backup); break;
             case "both damaged": File.WriteAllBytes(path, garbage); File.WriteAllBytes(backup, garbage); break;
+            default: NotAFile.Put(path, damage); break;
         }
 
         var log = new Log();

@@ -34,7 +34,7 @@ public class SettingsStoreTests
 
     // Two saves leave a frame cap of 60 in the file and 30 in its backup; each case then damages them.
     [Theory]
-    [InlineData("empty", 30, "is damaged")]
+    [InlineData("empty", 30, "is empty")]
     [InlineData("cut off", 30, "is damaged")]
     [InlineData("garbage", 30, "is damaged")]
     [InlineData("a number as text", 30, "is damaged")]
@@ -42,6 +42,9 @@ public class SettingsStoreTests
     [InlineData("backup only", 30, "is missing; loaded the backup")]
     [InlineData("damaged, no backup", 0, "no backup, using defaults")]
     [InlineData("both damaged", 0, ".bak.damaged-1; using defaults")]
+    [InlineData("a folder", 30, "is a folder, not a file")]
+    [InlineData("a pipe", 30, "is empty or not a regular file")]
+    [InlineData("a link to /dev/zero", 30, "is empty or not a regular file")]
     public void DamagedSettings_FallBackToTheBackupThenTheDefaults(string damage, int expectedCap, string expectedWarning)
     {
         using var folder = new TempFolder();
@@ -61,6 +64,7 @@ public class SettingsStoreTests
             case "backup only": File.Delete(path); break;
             case "damaged, no backup": File.WriteAllText(path, "{"); File.Delete(backup); break;
             case "both damaged": File.WriteAllText(path, "{"); File.WriteAllText(backup, "{"); break;
+            default: NotAFile.Put(path, damage); break;
         }
         var log = new Log();
         var lines = log.Capture();
@@ -71,7 +75,7 @@ public class SettingsStoreTests
         var warning = Assert.Single(lines);
         Assert.Equal(LogLevel.Warning, warning.Level);
         Assert.Contains(expectedWarning, warning.Message);
-        if (damage != "backup only") Assert.True(File.Exists(path + ".damaged-1"), "the damaged file is kept aside, not written over");
+        if (damage != "backup only") Assert.True(Path.Exists(path + ".damaged-1"), "the damaged file is kept aside, not written over");
     }
 
     [Fact]
