@@ -28,22 +28,52 @@ public sealed class Log
     }
 
     /// <summary>Adds a receiver of every later line.</summary>
-    public void AddSink(Action<LogLine> sink) => sinks.Add(sink);
+    public void AddSink(Action<LogLine> sink)
+    {
+        lock (sinks) sinks.Add(sink);
+    }
 
     /// <summary>Appends every later line to a file, creating its folder; returns false when the file cannot be opened.</summary>
+    /// <remarks>When a write fails (a full disk, an I/O error) the file is dropped and standard error says so once.</remarks>
     public bool AddFile(string path)
     {
+        StreamWriter? writer;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-            AddSink(line => writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Format(line)}"));
-            return true;
+            writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Warning($"log file {path} cannot be opened: {e.Message}");
             return false;
+        }
+        AddSink(line =>
+        {
+            if (writer == null) return;
+            try
+            {
+                writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {Format(line)}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"citywide: log file {path} cannot be written ({e.Message}); the game goes on without it");
+                Drop(writer);
+                writer = null;
+            }
+        });
+        return true;
+    }
+
+    // Closing flushes what is still buffered, which fails again; the file is closed all the same.
+    static void Drop(StreamWriter writer)
+    {
+        try
+        {
+            writer.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
     }
 
@@ -68,7 +98,9 @@ public sealed class Log
     public void Write(LogLevel level, string message)
     {
         var line = new LogLine(level, message);
-        foreach (var sink in sinks) sink(line);
+        // Native libraries may report from their own threads.
+        lock (sinks)
+            foreach (var sink in sinks) sink(line);
     }
 
     static string Format(LogLine line) => line.Level switch
