@@ -4,6 +4,7 @@ static class Program
 {
     static int Main(string[] args)
     {
+        ConsoleStreams.Guard();
         var options = CommandLine.Parse(args, out var error);
         if (error != null)
         {

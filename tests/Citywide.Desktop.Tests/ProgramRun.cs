@@ -7,10 +7,17 @@ sealed record ProgramRun(int ExitCode, string Output, string Error)
 {
     static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
 
-    public static ProgramRun Start(string args, bool display)
+    /// <summary>Runs the program; a shell redirection such as "&gt;/dev/full" replaces its standard streams first.</summary>
+    public static ProgramRun Start(string args, bool display, string? redirection = null)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Citywide.Desktop.dll");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(redirection == null ? "dotnet" : "/bin/sh") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (redirection != null)
+        {
+            start.ArgumentList.Add("-c");
+            start.ArgumentList.Add($"exec dotnet \"$@\" {redirection}");
+            start.ArgumentList.Add("sh");
+        }
         start.ArgumentList.Add(program);
         foreach (var arg in args.Split(' ', StringSplitOptions.RemoveEmptyEntries)) start.ArgumentList.Add(arg);
         if (!display) start.Environment.Remove("DISPLAY");
