@@ -25,6 +25,7 @@ static class WindowHost
             session.Close();
             return 1;
         }
+        XErrors.Catch();
         // Esc belongs to the game.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(Settings.MinWindowSide, Settings.MinWindowSide * 3 / 4);
@@ -34,7 +35,8 @@ static class WindowHost
         int exitCode;
         using (var loop = new Loop(session))
             exitCode = loop.Run(options);
-        Raylib.CloseWindow();
+        // A window destroyed from outside cannot be closed again.
+        if (!XErrors.Happened) Raylib.CloseWindow();
         return exitCode;
     }
 
@@ -54,7 +56,7 @@ static class WindowHost
             capture.DisplayAttached = true;
             ui = new UI.InterfaceHost(session, font.Font);
             var quit = session.World.System<ApplicationQuit>();
-            for (int frame = 0; !Raylib.WindowShouldClose() && !quit.Requested && (options.Frames == null || frame < options.Frames); frame++)
+            for (int frame = 0; !Raylib.WindowShouldClose() && !quit.Requested && !XErrors.Happened && (options.Frames == null || frame < options.Frames); frame++)
             {
                 HostKeys();
                 scene.ScreenWidth = Raylib.GetScreenWidth();
@@ -67,6 +69,11 @@ static class WindowHost
                 DrawFrame(scene.ScreenWidth, scene.ScreenHeight, 1f);
                 Raylib.EndDrawing();
                 foreach (var request in capture.TakePending()) FrameCapture.Answer(request, scene.ScreenWidth, scene.ScreenHeight, DrawFrame);
+            }
+            if (XErrors.Happened)
+            {
+                session.Log.Error($"the window is gone ({XErrors.Describe()}), most likely destroyed from outside; saving progress and quitting");
+                return 1;
             }
             int exitCode = 0;
             if (options.ScreenshotPath is { } path)
