@@ -30,8 +30,9 @@ sealed class GameSession
             return null;
         }
         var folders = DataFolders.For(options.DataDir);
-        var log = Log.ToConsole();
-        log.AddFile(folders.LogFile);
+        // A window keeps the console to warnings and errors; scripted headless runs read every line.
+        var log = Log.ToConsole(options.Headless ? LogLevel.Info : LogLevel.Warning);
+        if (log.AddFile(folders.LogFile)) Console.WriteLine($"citywide: the log is in {folders.LogFile}");
         var world = new World(log, Environment.TickCount, scenes) { Prefs = new PrefsStore(folders.PrefsFile, log) };
         var settings = world.System<SettingsService>();
         settings.Use(new SettingsStore(folders.SettingsFile, log));

@@ -16,7 +16,7 @@ static class WindowHost
         var flags = ConfigFlags.ResizableWindow;
         // Vertical sync and the frame cap follow the player's settings, not the game's quality values.
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Route(session.Log);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width ?? settings.WindowWidth, options.Height ?? settings.WindowHeight, Title);
         if (!Raylib.IsWindowReady())
@@ -55,6 +55,7 @@ static class WindowHost
         {
             capture.DisplayAttached = true;
             ui = new UI.InterfaceHost(session, font.Font);
+            RaylibLog.StartupDone();
             var quit = session.World.System<ApplicationQuit>();
             for (int frame = 0; !Raylib.WindowShouldClose() && !quit.Requested && !XErrors.Happened && (options.Frames == null || frame < options.Frames); frame++)
             {

@@ -19,6 +19,9 @@ public class RenderTest
         Assert.True(b > r + 40, $"the top of the picture is ({r}, {g}, {b}), not sky");
         Assert.True(DistinctColours(picture) > 200, "the picture is nearly flat");
         Assert.True(File.Exists(data.File("settings.json")), "settings are written at exit");
+        // Standard output only says where the log is; raylib's own lines go into the log.
+        Assert.Equal($"citywide: the log is in {data.File("citywide.log")}", run.Output.Trim());
+        Assert.Contains("raylib: ", File.ReadAllText(data.File("citywide.log")));
     }
 
     [DisplayFact]

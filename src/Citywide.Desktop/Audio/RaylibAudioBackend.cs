@@ -26,6 +26,7 @@ sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public RaylibAudioBackend(Log log)
     {
+        AlsaMessages.Route(log);
         Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
         Raylib.InitAudioDevice();
         ready = Raylib.IsAudioDeviceReady();

@@ -19,11 +19,14 @@ public sealed class Log
 {
     readonly List<Action<LogLine>> sinks = [];
 
-    /// <summary>A log that writes to the console.</summary>
-    public static Log ToConsole()
+    /// <summary>A log that writes its lines from the given level up to the console: information to standard output, the rest to standard error.</summary>
+    public static Log ToConsole(LogLevel least = LogLevel.Info)
     {
         var log = new Log();
-        log.AddSink(line => (line.Level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(Format(line)));
+        log.AddSink(line =>
+        {
+            if (line.Level >= least) (line.Level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(Format(line));
+        });
         return log;
     }
 
