@@ -23,6 +23,7 @@ public class PrefsDamageTests
     [InlineData("a folder", 100, "is a folder, not a file, kept as")]
     [InlineData("a pipe", 100, "is empty or not a regular file, kept as")]
     [InlineData("a link to /dev/zero", 100, "is empty or not a regular file, kept as")]
+    [InlineData("larger than the cap", 100, "is larger than 16777216 bytes, kept as")]
     public void DamagedFilesLoadTheLastGoodValues(string damage, int expectedCash, string expectedWarning)
     {
         using var folder = new TempFolder();
@@ -52,6 +53,7 @@ public class PrefsDamageTests
             case "backup only": File.Delete(path); break;
             case "damaged, no backup": File.WriteAllBytes(path, garbage); File.Delete(backup); break;
             case "both damaged": File.WriteAllBytes(path, garbage); File.WriteAllBytes(backup, garbage); break;
+            case "larger than the cap": using (var big = File.OpenWrite(path)) big.SetLength(SafeFile.MaxBytes + 1); break;
             default: NotAFile.Put(path, damage); break;
         }
 
