@@ -9,17 +9,8 @@ namespace Citywide.Content.City;
 /// <summary>Makes the city's pieces: static drawn shapes, solid ones with a box collider and its surface kind, and trigger volumes.</summary>
 static class CityKit
 {
-    static readonly Dictionary<Color, Material> materials = [];
-
-    /// <summary>One shared material per colour, so the batcher sees few materials.</summary>
-    public static Material MaterialOf(Color color)
-    {
-        lock (materials)
-        {
-            if (!materials.TryGetValue(color, out var m)) materials[color] = m = new Material(color);
-            return m;
-        }
-    }
+    /// <summary>The world's one material of a colour, so the batcher sees few materials.</summary>
+    public static Material MaterialOf(World world, Color color) => world.System<MaterialPalette>().Of(color);
 
     public static Quaternion Yaw(float degrees) => Maths.Euler(0f, degrees, 0f);
 
@@ -31,7 +22,7 @@ static class CityKit
         obj.Transform.LocalScale = size;
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh ?? Meshes.Box;
-        renderer.Material = MaterialOf(color);
+        renderer.Material = MaterialOf(parent.World, color);
         renderer.IsStatic = true;
         return obj;
     }

@@ -63,7 +63,7 @@ sealed class GroundBuilder
             var obj = parent.World.CreateObject($"Ground {x},{z}", parent);
             var renderer = obj.AddComponent<MeshRenderer>();
             renderer.Mesh = mesh.Build($"ground {x},{z}");
-            renderer.Material = CityKit.MaterialOf(color);
+            renderer.Material = CityKit.MaterialOf(parent.World, color);
             renderer.IsStatic = true;
         }
         foreach (var ((x, z, surface), mesh) in solid)

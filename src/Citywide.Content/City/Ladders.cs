@@ -24,7 +24,7 @@ static class Ladders
         rails.Transform.SetPositionAndRotation(foot + outward * Standoff, CityKit.Yaw(outwardYaw));
         var renderer = rails.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh(height + 1f);
-        renderer.Material = CityKit.MaterialOf(CityPalette.Metal);
+        renderer.Material = CityKit.MaterialOf(city.World, CityPalette.Metal);
         renderer.IsStatic = true;
         CityKit.Blocker(root, "Climbable", foot + outward * Standoff + new Vector3(0f, (height + 1f) / 2f, 0f), new Vector3(Width, height + 1f, 0.08f), Surface.metal, outwardYaw);
 

@@ -56,7 +56,7 @@ static class PlayFurniture
         obj.Transform.SetPositionAndRotation(ground, CityKit.Yaw(yaw));
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = ramp.Value;
-        renderer.Material = CityKit.MaterialOf(Color.FromBytes(120, 160, 200));
+        renderer.Material = CityKit.MaterialOf(city.World, Color.FromBytes(120, 160, 200));
         renderer.IsStatic = true;
         obj.AddComponent<MeshCollider>().SetMesh([.. ramp.Value.Positions], [.. ramp.Value.Indices]);
         CityKit.Mark(obj, Surface.metal);
