@@ -1,3 +1,4 @@
+using Citywide.Content.Scenes;
 using Citywide.Platform.Core;
 using Citywide.Platform.Rendering;
 
@@ -15,12 +16,6 @@ public static class CityDaylight
         render.Fog.Color = render.Sky.Horizon;
         render.Fog.Start = 350f;
         render.Fog.End = 2200f;
-        var sun = world.CreateObject("Sun");
-        sun.Transform.Rotation = Maths.Euler(42f, -40f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Kind = LightKind.Directional;
-        light.Color = Color.FromBytes(255, 242, 222);
-        light.Intensity = 1f;
-        light.Shadows = true;
+        Sun.Add(world, 42f, -40f, Color.FromBytes(255, 242, 222), 1f, shadows: true);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Citywide.Content.Scenes;
 using Citywide.Game.Player;
 using Citywide.Platform.Core;
 using Citywide.Platform.Physics;
@@ -17,13 +18,8 @@ static class CityKit
     /// <summary>A drawn shape without a collider.</summary>
     public static SceneObject Visual(SceneObject parent, string name, Vector3 centre, Vector3 size, Color color, Mesh? mesh = null, float yaw = 0f)
     {
-        var obj = parent.World.CreateObject(name, parent);
-        obj.Transform.SetPositionAndRotation(centre, Yaw(yaw));
-        obj.Transform.LocalScale = size;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh ?? Meshes.Box;
-        renderer.Material = MaterialOf(parent.World, color);
-        renderer.IsStatic = true;
+        var obj = Shapes.Drawn(parent.World, parent, name, centre, size, MaterialOf(parent.World, color), mesh ?? Meshes.Box);
+        obj.Transform.Rotation = Yaw(yaw);
         return obj;
     }
 

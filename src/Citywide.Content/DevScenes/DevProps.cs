@@ -1,5 +1,6 @@
 using System.Numerics;
 using Citywide.Content.Characters;
+using Citywide.Content.Scenes;
 using Citywide.Platform.Core;
 using Citywide.Platform.Kits.CameraRig;
 using Citywide.Platform.Kits.Walking;
@@ -14,13 +15,7 @@ static class DevProps
 {
     public static SceneObject Solid(World world, string name, Vector3 centre, Vector3 size, Color color)
     {
-        var obj = world.CreateObject(name);
-        obj.Transform.Position = centre;
-        obj.Transform.LocalScale = size;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = Meshes.Box;
-        renderer.Material = new Material(color);
-        renderer.IsStatic = true;
+        var obj = Shapes.Drawn(world, null, name, centre, size, new Material(color), Meshes.Box);
         obj.AddComponent<BoxCollider>().Size = Vector3.One;
         return obj;
     }
@@ -30,12 +25,7 @@ static class DevProps
         var render = world.System<RenderWorld>();
         render.Sky = new SkyMaterial { Zenith = Color.FromBytes(80, 134, 210), Horizon = Color.FromBytes(200, 218, 236), Ground = Color.FromBytes(120, 124, 120) };
         render.AmbientColor = Color.FromBytes(120, 128, 142);
-        var sun = world.CreateObject("Sun");
-        sun.Transform.Rotation = Maths.Euler(50f, -30f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Kind = LightKind.Directional;
-        light.Intensity = 0.95f;
-        light.Shadows = true;
+        Sun.Add(world, 50f, -30f, Color.White, 0.95f, shadows: true);
     }
 
     /// <summary>A pedestrian humanoid standing at a point, its body animated from its navigation agent.</summary>

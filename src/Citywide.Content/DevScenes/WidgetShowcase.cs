@@ -1,6 +1,7 @@
 using System.Drawing;
 using System.Numerics;
 using Citywide.Content.Input;
+using Citywide.Content.Scenes;
 using Citywide.Platform.Core;
 using Citywide.Platform.Input;
 using Citywide.Platform.Rendering;
@@ -25,9 +26,7 @@ public static class WidgetShowcase
         camera.Transform.Position = new Vector3(0f, 1.6f, -4f);
         camera.Transform.LookAt(new Vector3(0f, 1.1f, 4f));
         camera.AddComponent<Camera>();
-        var sun = world.CreateObject("Sun");
-        sun.Transform.Rotation = Maths.Euler(50f, -30f, 0f);
-        sun.AddComponent<Light>().Kind = LightKind.Directional;
+        Sun.Add(world, 50f, -30f, RenderColor.White, 1f, shadows: false);
         Block(world, "Ground", new Vector3(0f, -0.05f, 0f), new Vector3(40f, 0.1f, 40f), RenderColor.FromBytes(92, 112, 84));
         var box = Block(world, "Box", new Vector3(0f, 0.5f, 4f), Vector3.One, RenderColor.FromBytes(168, 98, 72));
 
@@ -145,16 +144,8 @@ public static class WidgetShowcase
         label.FontSize = 22f;
     }
 
-    static SceneObject Block(World world, string name, Vector3 center, Vector3 size, RenderColor color)
-    {
-        var obj = world.CreateObject(name);
-        obj.Transform.Position = center;
-        obj.Transform.LocalScale = size;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = Meshes.Box;
-        renderer.Material = new Material(color);
-        return obj;
-    }
+    static SceneObject Block(World world, string name, Vector3 center, Vector3 size, RenderColor color) =>
+        Shapes.Drawn(world, null, name, center, size, new Material(color), Meshes.Box, isStatic: false);
 }
 
 /// <summary>The test screen's own logic: shows the touch controls, counts clicks, shows the pedal and the input values.</summary>

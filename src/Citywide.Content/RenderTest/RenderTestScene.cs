@@ -1,4 +1,5 @@
 using System.Numerics;
+using Citywide.Content.Scenes;
 using Citywide.Platform.Core;
 using Citywide.Platform.Rendering;
 
@@ -39,7 +40,7 @@ public static class RenderTestScene
         render.Fog.End = 520f;
 
         AddCamera(world);
-        AddSun(world);
+        Sun.Add(world, 48f, -35f, Color.FromBytes(255, 244, 226), 0.95f, shadows: true);
         AddGround(world);
         AddBuildings(world);
         // The plaza in front of the town, where the camera stands.
@@ -57,17 +58,6 @@ public static class RenderTestScene
         var c = camera.AddComponent<Camera>();
         c.FieldOfView = 60f;
         c.FarClip = 600f;
-    }
-
-    static void AddSun(World world)
-    {
-        var sun = world.CreateObject("Sun");
-        sun.Transform.Rotation = Maths.Euler(48f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
-        light.Kind = LightKind.Directional;
-        light.Color = Color.FromBytes(255, 244, 226);
-        light.Intensity = 0.95f;
-        light.Shadows = true;
     }
 
     static void AddGround(World world)
@@ -147,15 +137,6 @@ public static class RenderTestScene
         line.EndColor = new Color(1f, 0.3f, 0.2f, 0.6f);
     }
 
-    static SceneObject Block(World world, string name, Vector3 center, Vector3 size, Color color, Mesh mesh)
-    {
-        var obj = world.CreateObject(name);
-        obj.Transform.Position = center;
-        obj.Transform.LocalScale = size;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.IsStatic = true;
-        renderer.Mesh = mesh;
-        renderer.Material = new Material(color);
-        return obj;
-    }
+    static SceneObject Block(World world, string name, Vector3 center, Vector3 size, Color color, Mesh mesh) =>
+        Shapes.Drawn(world, null, name, center, size, new Material(color), mesh);
 }

@@ -60,8 +60,8 @@ public static class GameScene
         var player = world.CreateObject("Player");
         player.Tag = "Player";
         player.Transform.Position = PlayerStart;
-        StandInParts.Part(player, "Body", PlayerStart + new Vector3(0f, 0.9f, 0f), new Vector3(0.6f, 0.9f, 0.6f), Color.FromBytes(40, 70, 150), Meshes.Capsule, isStatic: false);
-        StandInParts.Part(player, "Head", PlayerStart + new Vector3(0f, 2.0f, 0f), new Vector3(0.32f, 0.32f, 0.32f), Color.FromBytes(224, 180, 150), Meshes.Sphere, isStatic: false);
+        Shapes.Drawn(world, player, "Body", PlayerStart + new Vector3(0f, 0.9f, 0f), new Vector3(0.6f, 0.9f, 0.6f), new Material(Color.FromBytes(40, 70, 150)), Meshes.Capsule, isStatic: false);
+        Shapes.Drawn(world, player, "Head", PlayerStart + new Vector3(0f, 2.0f, 0f), new Vector3(0.32f, 0.32f, 0.32f), new Material(Color.FromBytes(224, 180, 150)), Meshes.Sphere, isStatic: false);
         player.AddComponent<AnimStates>();
         player.AddComponent<Health>();
         var weapons = player.AddComponent<WeaponControl>();
@@ -98,8 +98,8 @@ public static class GameScene
         var car = world.CreateObject("SampleCar");
         car.Tag = "Vehicle";
         var at = PlayerStart + new Vector3(3.5f, 0f, 5f);
-        StandInParts.Part(car, "Body", at + new Vector3(0f, 0.6f, 0f), new Vector3(1.9f, 0.8f, 4.2f), Color.FromBytes(190, 40, 36), Meshes.Box, isStatic: false);
-        StandInParts.Part(car, "Cabin", at + new Vector3(0f, 1.3f, -0.2f), new Vector3(1.7f, 0.6f, 2.2f), Color.FromBytes(60, 70, 84), Meshes.Box, isStatic: false);
+        Shapes.Drawn(world, car, "Body", at + new Vector3(0f, 0.6f, 0f), new Vector3(1.9f, 0.8f, 4.2f), new Material(Color.FromBytes(190, 40, 36)), Meshes.Box, isStatic: false);
+        Shapes.Drawn(world, car, "Cabin", at + new Vector3(0f, 1.3f, -0.2f), new Vector3(1.7f, 0.6f, 2.2f), new Material(Color.FromBytes(60, 70, 84)), Meshes.Box, isStatic: false);
         car.SetActive(false);
         return car;
     }
