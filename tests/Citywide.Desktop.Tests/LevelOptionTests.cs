@@ -19,7 +19,7 @@ public class LevelOptionTests
     [Fact]
     public void Level_StoresTheNumber_AndStartsTheGameScene()
     {
-        using var data = new TempData();
+        using var data = new TempFolder();
         var options = CommandLine.Parse(["--level", "4", "--headless", "--data-dir", data.Path], out _);
         var session = GameSession.Open(options, out var error);
         Assert.Null(error);
@@ -27,11 +27,5 @@ public class LevelOptionTests
         Assert.Equal(4, session.World.Prefs!.GetInt("LevelSelected"));
         Assert.True(session.World.FindObject("Level4") != null);
         session.Close();
-    }
-
-    sealed class TempData : IDisposable
-    {
-        public string Path { get; } = Directory.CreateTempSubdirectory("citywide-level-").FullName;
-        public void Dispose() => Directory.Delete(Path, recursive: true);
     }
 }

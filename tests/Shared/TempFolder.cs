@@ -1,9 +1,9 @@
-namespace Citywide.Desktop.Tests;
+namespace Citywide.Tests;
 
 /// <summary>A fresh folder under the system temp folder, deleted with everything in it on dispose.</summary>
 sealed class TempFolder : IDisposable
 {
-    public string Path { get; } = Directory.CreateTempSubdirectory("citywide-desktop-").FullName;
+    public string Path { get; } = Directory.CreateTempSubdirectory("citywide-test-").FullName;
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
