@@ -21,7 +21,7 @@ public class NavigationAgentBenchmark
         world = new World();
         navigation = world.System<NavigationSystem>();
         navigation.Settings = BenchCity.Settings;
-        navigation.Bake(BenchCity.Build());
+        navigation.Bake(BenchCity.NavigationInput());
         var random = new Random(5);
         for (int i = 0; i < Count; i++)
         {

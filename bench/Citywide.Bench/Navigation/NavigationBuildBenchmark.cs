@@ -13,7 +13,7 @@ public class NavigationBuildBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        input = BenchCity.Build();
+        input = BenchCity.NavigationInput();
         int side = (int)(BenchCity.Size / BenchCity.Settings.CellSize);
         heights = new float[side * side];
     }

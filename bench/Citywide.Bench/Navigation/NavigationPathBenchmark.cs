@@ -17,7 +17,7 @@ public class NavigationPathBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        mesh = NavigationMesh.Build(BenchCity.Build(), BenchCity.Settings);
+        mesh = NavigationMesh.Build(BenchCity.NavigationInput(), BenchCity.Settings);
         var random = new Random(11);
         for (int i = 0; i < Queries; i++)
         {

@@ -47,7 +47,7 @@ public class PhysicsStepBenchmarks
         raw.AllowDeactivation = false;
         for (int i = 0; i < 200 * Scale; i++)
         {
-            var at = Spot(random, 2f + random.NextSingle() * 6f);
+            var at = BenchCity.Spot(random, 2f + random.NextSingle() * 6f);
             var obj = ours.CreateObject("crate");
             obj.Transform.Position = at;
             obj.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 1);
@@ -59,7 +59,7 @@ public class PhysicsStepBenchmarks
         for (int i = 0; i < 500 * Scale; i++)
         {
             var obj = ours.CreateObject("volume");
-            obj.Transform.Position = Spot(random, 1f);
+            obj.Transform.Position = BenchCity.Spot(random, 1f);
             var box = obj.AddComponent<BoxCollider>();
             box.Size = new Vector3(4, 2, 4);
             box.IsTrigger = true;
@@ -67,7 +67,7 @@ public class PhysicsStepBenchmarks
         for (int i = 0; i < 100 * Scale; i++)
         {
             var obj = ours.CreateObject("walker");
-            obj.Transform.Position = Spot(random, 0.05f);
+            obj.Transform.Position = BenchCity.Spot(random, 0.05f);
             obj.Layer = PhysicsWorld.IgnoreRaycastLayer;
             obj.AddComponent<CharacterController>().Center = new Vector3(0, 1, 0);
             obj.AddComponent<Walker>().Phase = random.NextSingle() * 6f;
@@ -78,10 +78,6 @@ public class PhysicsStepBenchmarks
             raw.Step(0.02f, false);
         }
     }
-
-    /// <summary>A point anywhere in the city, so that more of everything means a busier city, not a denser crowd.</summary>
-    static Vector3 Spot(Random random, float height) =>
-        new((random.NextSingle() - 0.5f) * BenchCity.Side * 0.9f, height, (random.NextSingle() - 0.5f) * BenchCity.Side * 0.9f);
 
     [Benchmark(Baseline = true)]
     public void RawBodiesStep() => raw.Step(0.02f, false);

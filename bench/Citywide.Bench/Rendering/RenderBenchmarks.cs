@@ -18,7 +18,7 @@ namespace Citywide.Bench.Rendering;
 public class RenderBenchmarks
 {
     World world = null!;
-    List<BenchCity.Block> blocks = null!;
+    IReadOnlyList<BenchCity.Block> blocks = BenchCity.Layout;
     SceneDrawer drawer = null!;
     Platform.Rendering.Camera camera = null!;
 
@@ -31,7 +31,7 @@ public class RenderBenchmarks
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "Citywide render benchmark");
         Raylib.SetTargetFPS(0);
-        (world, blocks) = BenchCity.Build(View);
+        world = BenchCity.RenderWorld(View);
         camera = world.System<RenderWorld>().MainCamera!;
         drawer = new SceneDrawer();
     }
