@@ -9,6 +9,7 @@ public sealed class DeviceState
 {
     readonly bool[] keys = new bool[Enum.GetValues<Key>().Length];
     readonly bool[] mouseButtons = new bool[Enum.GetValues<MouseButton>().Length];
+    readonly bool[] mouseTaps = new bool[Enum.GetValues<MouseButton>().Length];
     readonly bool[] padButtons = new bool[Enum.GetValues<GamepadButton>().Length];
     readonly float[] padAxes = new float[Enum.GetValues<GamepadAxis>().Length];
 
@@ -39,6 +40,12 @@ public sealed class DeviceState
     /// <summary>Whether a mouse button is held.</summary>
     public bool IsDown(MouseButton button) => mouseButtons[(int)button];
 
+    /// <summary>Sets whether a mouse button went down during this frame, even if it came up again before the frame read it.</summary>
+    public void SetMouseButtonWentDown(MouseButton button, bool wentDown) => mouseTaps[(int)button] = wentDown;
+
+    /// <summary>Whether a mouse button went down during this frame (a press and release inside one frame reads up but went down).</summary>
+    public bool WentDown(MouseButton button) => mouseTaps[(int)button];
+
     /// <summary>Sets whether a gamepad button is held.</summary>
     public void SetGamepadButton(GamepadButton button, bool down) => padButtons[(int)button] = down;
 
@@ -56,6 +63,7 @@ public sealed class DeviceState
     {
         Array.Clear(keys);
         Array.Clear(mouseButtons);
+        Array.Clear(mouseTaps);
         Array.Clear(padButtons);
         Array.Clear(padAxes);
         MouseMotion = Vector2.Zero;

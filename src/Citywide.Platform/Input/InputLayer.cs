@@ -69,13 +69,17 @@ public sealed class InputLayer : WorldSystem
         }
     }
 
+    /// <summary>Keys that free the cursor while one of them is held, so the player can reach the interface during play.</summary>
+    public IReadOnlyList<Key> CursorFreeKeys { get; set; } = [];
+
     /// <summary>
     /// Whether the host should hold the cursor now: some working control or behaviour asks for it, the
-    /// window has focus, play runs (time scale above 0) and no panel covers the controls.
+    /// window has focus, play runs (time scale above 0), no panel covers the controls and no
+    /// <see cref="CursorFreeKeys"/> key is held.
     /// </summary>
     public bool CursorCaptured =>
         (CursorLockState == CursorLockMode.Locked || controls.Exists(c => c.CapturesMouse)) && Devices.HasFocus
-        && World.Time.TimeScale > 0f && !World.System<UserInterface>().PanelCoversControls;
+        && World.Time.TimeScale > 0f && !World.System<UserInterface>().PanelCoversControls && !FreeKeyHeld();
 
     /// <summary>Whether the host should show the cursor: always while it is free, never while it is captured.</summary>
     public bool CursorShown => !CursorCaptured;
@@ -211,9 +215,16 @@ public sealed class InputLayer : WorldSystem
     List<Pointer> CollectPointers()
     {
         pointers.Clear();
-        if (!CursorCaptured) pointers.Add(new Pointer(0, Devices.MousePosition, Devices.IsDown(MouseButton.Left)));
+        if (!CursorCaptured) pointers.Add(new Pointer(0, Devices.MousePosition, Devices.IsDown(MouseButton.Left), Devices.WentDown(MouseButton.Left)));
         pointers.AddRange(Devices.Touches);
         return pointers;
+    }
+
+    bool FreeKeyHeld()
+    {
+        foreach (var key in CursorFreeKeys)
+            if (Devices.IsDown(key)) return true;
+        return false;
     }
 
     // Rates are not clamped to [-1, 1]: a fast turn reads above 1.
@@ -227,7 +238,8 @@ public sealed class InputLayer : WorldSystem
         switch (c.Kind)
         {
             case DeviceKind.Key: return Devices.IsDown((Key)c.Code) ? 1f : 0f;
-            case DeviceKind.MouseButton: return captured && Devices.IsDown((MouseButton)c.Code) ? 1f : 0f;
+            // A press let go within the frame holds for that frame, so a quick tap still fires.
+            case DeviceKind.MouseButton: return captured && (Devices.IsDown((MouseButton)c.Code) || Devices.WentDown((MouseButton)c.Code)) ? 1f : 0f;
             case DeviceKind.MouseMotionX: return captured ? LookRate(Devices.MouseMotion.X, World.Time.UnscaledDeltaTime) : 0f;
             case DeviceKind.MouseMotionY: return captured ? LookRate(-Devices.MouseMotion.Y, World.Time.UnscaledDeltaTime) * invert : 0f;
             case DeviceKind.MouseWheel: return captured ? Devices.Wheel : 0f;

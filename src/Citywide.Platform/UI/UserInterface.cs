@@ -96,7 +96,15 @@ public sealed class UserInterface : WorldSystem
             if (!pointers.TryGetValue(p.Id, out var t)) pointers[p.Id] = t = new Tracked { Last = p.Position };
             Hover(t, p.Down && t.Held != null ? t.Held.Hits(p.Position) ? t.Held : null : HitTest(p.Position));
             if (t.Held != null && !t.Held.IsActiveAndEnabled) Release(p.Id, t, p.Position);
-            if (p.Down && t.Held == null && !t.WasDown) Press(t, p);
+            // Up and down again between two frames: the first press ends here, the new one starts.
+            if (p.WentDown && p.Down && t.WasDown && t.Held != null) Release(p.Id, t, p.Position);
+            if (p.WentDown && !p.Down && t.Held == null)
+            {
+                // Down and up inside one frame: a whole click.
+                Press(t, p);
+                if (t.Held != null) Release(p.Id, t, p.Position);
+            }
+            else if (p.Down && t.Held == null && (!t.WasDown || p.WentDown)) Press(t, p);
             else if (p.Down && t.Held != null)
                 t.Held.OnPointerHeld(new PointerPress(p.Id, t.Start, p.Position, p.Position - t.Last));
             else if (!p.Down && t.Held != null) Release(p.Id, t, p.Position);

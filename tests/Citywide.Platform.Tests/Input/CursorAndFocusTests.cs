@@ -11,6 +11,8 @@ public class CursorAndFocusTests
     [InlineData("panel covers", false)]
     [InlineData("focus lost", false)]
     [InlineData("no look control", false)]
+    [InlineData("free key held", false)]
+    [InlineData("other key held", true)]
     public void Cursor_IsCapturedOnlyWhilePlayRunsWithTheLookControlsUp(string situation, bool captured)
     {
         var f = new InputFixture();
@@ -20,6 +22,8 @@ public class CursorAndFocusTests
             case "panel covers": f.Ui.Add<Panel>("pause", new(640, 360), new(400, 300)).CoversControls = true; break;
             case "focus lost": f.Devices.HasFocus = false; break;
             case "no look control": f.Look.SceneObject.SetActive(false); break;
+            case "free key held": f.Input.CursorFreeKeys = [Key.LeftAlt]; f.Devices.SetKey(Key.LeftAlt, true); break;
+            case "other key held": f.Input.CursorFreeKeys = [Key.LeftAlt]; f.Devices.SetKey(Key.W, true); break;
         }
         f.Frame();
         f.Ui.UI.Layout();
@@ -73,5 +77,18 @@ public class CursorAndFocusTests
         f.Frame();
         Assert.False(f.Input.GetButton("Fire1"));
         Assert.Equal(0f, f.Input.GetAxis("Mouse X"));
+    }
+
+    [Fact]
+    public void AMouseTapInsideOneFrame_FiresForThatFrameOnly()
+    {
+        var f = new InputFixture();
+        f.Devices.SetMouseButtonWentDown(MouseButton.Left, true);
+        f.Frame();
+        Assert.True(f.Input.GetButtonDown("Fire1"));
+        f.Devices.SetMouseButtonWentDown(MouseButton.Left, false);
+        f.Frame();
+        Assert.False(f.Input.GetButton("Fire1"));
+        Assert.True(f.Input.GetButtonUp("Fire1"));
     }
 }

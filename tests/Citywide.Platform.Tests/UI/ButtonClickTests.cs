@@ -90,6 +90,33 @@ public class ButtonClickTests
         Assert.Equal(button.Color, button.DrawColor);
     }
 
+    // What the host saw of the mouse in each frame: held (down), and whether it went down during the frame.
+    public static TheoryData<string, (bool Down, bool WentDown)[], int> OneFrameClicks => new()
+    {
+        { "press and release inside one frame", [(false, true), (false, false), (false, false)], 1 },
+        { "two such frames in a row", [(false, true), (false, true), (false, false)], 2 },
+        { "released and pressed again between frames", [(true, true), (true, true), (false, false)], 2 },
+        { "held over several frames", [(true, true), (true, false), (true, false), (false, false)], 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(OneFrameClicks))]
+    public void AClickWhosePressAndReleaseFallInOneFrame_FiresOnce(string situation, (bool Down, bool WentDown)[] frames, int clicks)
+    {
+        var f = new InterfaceFixture();
+        var button = f.Add<Button>("button", new(300, 300), new(200, 80));
+        button.OnClick.Add(ClickBinding.To(f.Listener, nameof(Listener.Tap)));
+        f.Devices.MousePosition = new(300, 300);
+        foreach (var (down, wentDown) in frames)
+        {
+            f.Devices.SetMouseButton(MouseButton.Left, down);
+            f.Devices.SetMouseButtonWentDown(MouseButton.Left, wentDown);
+            f.Frame();
+        }
+        Assert.True(clicks == f.Listener.Calls.Count, $"{situation}: {f.Listener.Calls.Count} clicks");
+        Assert.False(button.IsPressed);
+    }
+
     [Fact]
     public void PressOnEmptyScreen_ReachesTheStruckCollidersPointerDownHook_AndAPressOnAnElementDoesNot()
     {
