@@ -8,7 +8,7 @@ using PlatformMouse = Citywide.Platform.Input.MouseButton;
 namespace Citywide.Desktop.Input;
 
 /// <summary>Copies raylib's keyboard, mouse and first gamepad into the input layer's device state, and applies the cursor the layer decides on.</summary>
-sealed class DeviceFeeder
+sealed class DeviceFeeder : IDisposable
 {
     static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
 
@@ -40,12 +40,21 @@ sealed class DeviceFeeder
         (PadAxis.RightTrigger, Raylib_cs.GamepadAxis.RightTrigger),
     ];
 
+    static readonly (PlatformMouse Button, Raylib_cs.MouseButton Raylib, int X)[] MouseButtons =
+    [
+        (PlatformMouse.Left, Raylib_cs.MouseButton.Left, 1),
+        (PlatformMouse.Middle, Raylib_cs.MouseButton.Middle, 2),
+        (PlatformMouse.Right, Raylib_cs.MouseButton.Right, 3),
+    ];
+
+    readonly X11ButtonPresses? presses = X11ButtonPresses.Open();
     bool captured;
 
     /// <summary>Reads the devices; call once before each frame of the world.</summary>
     public void Feed(InputLayer layer)
     {
         var d = layer.Devices;
+        presses?.Drain();
         d.HasFocus = Raylib.IsWindowFocused();
         if (!d.HasFocus) return;
         // A key tapped and let go within one frame still counts as down for that frame.
@@ -53,9 +62,14 @@ sealed class DeviceFeeder
         d.MousePosition = Raylib.GetMousePosition();
         d.MouseMotion = Raylib.GetMouseDelta();
         d.Wheel = Raylib.GetMouseWheelMove();
-        d.SetMouseButton(PlatformMouse.Left, MouseDown(Raylib_cs.MouseButton.Left));
-        d.SetMouseButton(PlatformMouse.Right, MouseDown(Raylib_cs.MouseButton.Right));
-        d.SetMouseButton(PlatformMouse.Middle, MouseDown(Raylib_cs.MouseButton.Middle));
+        // A captured cursor has no place on screen; a free one must be over the window for its presses to count.
+        bool inWindow = captured || d.MousePosition.X >= 0f && d.MousePosition.Y >= 0f
+            && d.MousePosition.X < Raylib.GetScreenWidth() && d.MousePosition.Y < Raylib.GetScreenHeight();
+        foreach (var (button, rl, x) in MouseButtons)
+        {
+            d.SetMouseButton(button, Raylib.IsMouseButtonDown(rl));
+            d.SetMouseButtonWentDown(button, Raylib.IsMouseButtonPressed(rl) || (inWindow && presses?.WentDown(x) == true));
+        }
         bool pad = Raylib.IsGamepadAvailable(0);
         foreach (var (button, rl) in PadButtons)
             d.SetGamepadButton(button, pad && (Raylib.IsGamepadButtonDown(0, rl) || Raylib.IsGamepadButtonPressed(0, rl)));
@@ -67,8 +81,6 @@ sealed class DeviceFeeder
         }
     }
 
-    static bool MouseDown(Raylib_cs.MouseButton button) => Raylib.IsMouseButtonDown(button) || Raylib.IsMouseButtonPressed(button);
-
     /// <summary>Captures or frees the cursor as the layer decides; call after each frame of the world.</summary>
     public void ApplyCursor(InputLayer layer)
     {
@@ -77,6 +89,8 @@ sealed class DeviceFeeder
         if (captured) Raylib.DisableCursor();
         else Raylib.EnableCursor();
     }
+
+    public void Dispose() => presses?.Dispose();
 
     static (Key, KeyboardKey)[] BuildKeys()
     {

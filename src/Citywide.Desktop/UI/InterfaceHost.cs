@@ -61,7 +61,11 @@ sealed class InterfaceHost : IDisposable
         overlay.Draw(Layer.Bindings);
     }
 
-    public void Dispose() => audio.Dispose();
+    public void Dispose()
+    {
+        audio.Dispose();
+        feeder.Dispose();
+    }
 
     (Vector3, Vector3)? ScreenRay(Vector2 point)
     {
