@@ -10,6 +10,8 @@ namespace Citywide.Platform.Menus;
 /// Keyboard and gamepad on the menus: the topmost shown <see cref="FocusGroup"/> owns the keys;
 /// arrows, Tab and the D-pad move a visible focus ring, Enter, Space and A press the focused button,
 /// Esc and B press the group's cancel button, and the mouse moves the focus to the button it rests on.
+/// The ring is the one highlight: it follows whichever device moved last. A screen that comes back
+/// after the one opened over it closes gets its focus back on the button that opened it.
 /// </summary>
 public sealed class MenuFocus : Behaviour
 {
@@ -21,9 +23,10 @@ public sealed class MenuFocus : Behaviour
 
     [NonSerialized] SceneObject? ring;
     [NonSerialized] FocusGroup? group;
-    [NonSerialized] Button? hovered;
     [NonSerialized] Vector2 lastMouse;
     [NonSerialized] readonly bool[] padWasDown = new bool[Enum.GetValues<GamepadButton>().Length];
+    // The screens under the one shown, each with the button focused when it was left.
+    [NonSerialized] readonly List<(FocusGroup Group, Button? Focused)> opened = [];
 
     /// <summary>The group that owns the keys now, or null.</summary>
     public FocusGroup? ActiveGroup => group;
@@ -44,11 +47,7 @@ public sealed class MenuFocus : Behaviour
         var ui = World.System<UserInterface>();
         ui.Layout();
         var top = TopGroup(ui);
-        if (top != group)
-        {
-            group = top;
-            Focus(top == null ? null : StartButton(top));
-        }
+        if (top != group) Enter(top);
         if (group == null)
         {
             padWasDown.AsSpan().Clear();
@@ -57,6 +56,26 @@ public sealed class MenuFocus : Behaviour
         if (Focused != null && !CanFocus(Focused)) Focus(StartButton(group));
         FollowPointer();
         ReadKeys();
+    }
+
+    void Enter(FocusGroup? top)
+    {
+        int back = opened.FindLastIndex(o => o.Group == top);
+        Button? returnTo = null;
+        if (back >= 0)
+        {
+            returnTo = opened[back].Focused;
+            opened.RemoveRange(back, opened.Count - back);
+        }
+        else if (group != null) opened.Add((group, Focused));
+        group = top;
+        if (top == null) Focus(null);
+        else
+        {
+            // The ring is the only highlight on a menu screen, so the hover colour stays off.
+            foreach (var b in top.Buttons) b.ShowsHover = false;
+            Focus(returnTo != null && top.Buttons.Contains(returnTo) && CanFocus(returnTo) ? returnTo : StartButton(top));
+        }
     }
 
     FocusGroup? TopGroup(UserInterface ui)
@@ -74,8 +93,7 @@ public sealed class MenuFocus : Behaviour
         bool moved = mouse != lastMouse;
         lastMouse = mouse;
         var over = group!.Buttons.Find(b => b.IsActiveAndEnabled && b.IsHovered);
-        if (moved && over != hovered && over != null && CanFocus(over)) Focus(over);
-        hovered = over;
+        if (moved && over != null && over != Focused && CanFocus(over)) Focus(over);
         if (group.Hint is { } hint)
         {
             var text = over is { Interactable: false } ? over.GetComponent<FocusHint>()?.Text ?? "" : "";

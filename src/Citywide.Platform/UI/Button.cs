@@ -18,6 +18,9 @@ public class Button : Image
     /// <summary>Colour while it is not interactable.</summary>
     public Color DisabledColor = Color.FromArgb(160, 90, 90, 90);
 
+    /// <summary>Whether a pointer resting on it shows <see cref="HoverColor"/>; off where a focus ring is the one highlight.</summary>
+    public bool ShowsHover = true;
+
     /// <summary>Operations run on a click: a press and release over the button.</summary>
     public List<ClickBinding> OnClick = [];
 
@@ -34,7 +37,7 @@ public class Button : Image
 
     /// <inheritdoc/>
     public override Color DrawColor =>
-        !Interactable ? DisabledColor : IsPressed ? PressedColor : IsHovered ? HoverColor : Color;
+        !Interactable ? DisabledColor : IsPressed ? PressedColor : IsHovered && ShowsHover ? HoverColor : Color;
 
     /// <summary>Runs the click operations if the button is working and interactable.</summary>
     public void Click()

@@ -69,6 +69,43 @@ public class KeyboardTests
         Assert.Equal("No", GameRun.Caption(run.Focus.Focused!));
     }
 
+    [Theory]
+    [InlineData("Privacy policy", "MainPol")]
+    [InlineData("Quit", "quitPanel")]
+    [InlineData("Play", "lvlSelection")]
+    public void ClosingAScreen_GivesTheFocusBackToTheButtonThatOpenedIt(string opener, string screen)
+    {
+        using var run = new GameRun();
+        run.Prefs.SetInt("Agree", 1);
+        run.Open(Main.MenuScene);
+        while (GameRun.Caption(run.Focus!.Focused!) != opener) run.Press(Key.Down);
+        run.Press(Key.Enter);
+        run.Seconds(4.1f);
+        Assert.True(run.Shown(screen));
+        run.Press(Key.Escape);
+        run.Seconds(4.1f);
+        Assert.True(run.Shown("mainMenu"));
+        Assert.Equal(opener, GameRun.Caption(run.Focus.Focused!));
+    }
+
+    [Fact]
+    public void OneButtonLooksSelected_TheOneTheLastUsedDeviceChose()
+    {
+        using var run = new GameRun();
+        run.Prefs.SetInt("Agree", 1);
+        run.Open(Main.MenuScene);
+        var rate = run.Button("Rate us")!;
+        run.Hover(rate);
+        Assert.Same(rate, run.Focus!.Focused);
+        run.Press(Key.Down);
+        Assert.Equal("Privacy policy", GameRun.Caption(run.Focus.Focused!));
+        Assert.True(rate.IsHovered);
+        Assert.Equal(rate.Color, rate.DrawColor);
+        run.Devices.MousePosition += new System.Numerics.Vector2(3f, 0f);
+        run.Step(2);
+        Assert.Same(rate, run.Focus.Focused);
+    }
+
     [Fact]
     public void ALockedLevel_TakesNoFocus_AndSaysWhatUnlocksItWhileThePointerRestsOnIt()
     {
