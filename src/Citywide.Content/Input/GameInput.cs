@@ -22,5 +22,7 @@ public static class GameInput
         layer.Register("Mouse ScrollWheel", InputKind.Axis, gatedBy: "NextWeapon");
         foreach (var name in Buttons) layer.Register(name, InputKind.Button);
         layer.Bindings = DesktopBindings.Defaults;
+        // Holding Alt lends the pointer to the HUD during play without pausing.
+        layer.CursorFreeKeys = [Key.LeftAlt, Key.RightAlt];
     }
 }

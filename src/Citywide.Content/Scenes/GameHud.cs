@@ -36,6 +36,10 @@ static class GameHud
         // The second pause button goes with the first, so whatever hides the pause button hides both.
         var pause2 = PauseButton(pause.SceneObject, "PauseButton2", new(-42f, 0f), ClickBinding.To(menu, nameof(UIManager.onClickPauseBtn2)), bars: 3);
         pause2.AnchorMin = pause2.AnchorMax = new(0f, 0.5f);
+        // Esc reaches the first through the HUD's cancel; the pointer is captured in play, so each shows its key.
+        pause2.Shortcut = Key.P;
+        SceneUi.KeyHint(pause, "Esc");
+        SceneUi.KeyHint(pause2, "P");
         SceneUi.Focus(screen, pause);
         focusLoss.PauseButtons.AddRange([pause, pause2]);
 

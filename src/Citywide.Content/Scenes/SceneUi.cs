@@ -70,6 +70,17 @@ static class SceneUi
         return button;
     }
 
+    /// <summary>A small tag on a button's lower edge naming the key that presses it.</summary>
+    public static void KeyHint(Button button, string key)
+    {
+        var tag = Place<Image>(button.SceneObject, "KeyHint", new(0.5f, 1f), Vector2.Zero, new(14f + 9f * key.Length, 20f));
+        tag.Shape = ImageShape.RoundedRectangle;
+        tag.CornerRadius = 5f;
+        tag.Color = UiColor.FromArgb(230, 12, 14, 20);
+        tag.TakesPointer = false;
+        Label(tag.SceneObject, key, new(0.5f), Vector2.Zero, tag.Size, 14f, Accent);
+    }
+
     public static FocusGroup Focus(Element screen, Button? cancel, params Button[] buttons)
     {
         var group = screen.SceneObject.AddComponent<FocusGroup>();

@@ -201,6 +201,32 @@ public class KeyboardTests
     }
 
     [Fact]
+    public void InPlay_EachHudButtonHasItsKey_AndHoldingAltLendsThePointerToTheHud()
+    {
+        using var run = new GameRun();
+        run.Prefs.SetInt(PrefsKeys.LevelSelected, 1);
+        run.Open("Game");
+        var input = run.World.System<InputLayer>();
+        Assert.True(input.CursorCaptured);
+        run.Press(Key.P);
+        Assert.True(run.Shown("pausePane2"));
+        run.Press(Key.Escape);
+        Assert.False(run.Shown("pausePane2"));
+
+        var pause = run.World.FindObject("_PausedButton")!.GetComponent<Button>()!;
+        run.Click(pause.LayoutRect.Center);
+        Assert.False(run.Shown("pausePanel"));
+        run.Devices.SetKey(Key.LeftAlt, true);
+        run.Step();
+        Assert.False(input.CursorCaptured);
+        run.Click(pause.LayoutRect.Center);
+        Assert.True(run.Shown("pausePanel"));
+        run.Devices.SetKey(Key.LeftAlt, false);
+        run.Press(Key.Escape);
+        Assert.True(input.CursorCaptured);
+    }
+
+    [Fact]
     public void WhileAPanelIsUp_NoGameplayInputReachesTheGame()
     {
         using var run = new GameRun();
