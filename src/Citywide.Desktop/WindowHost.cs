@@ -124,8 +124,8 @@ static class WindowHost
         void DrawFrame(int width, int height, float scale)
         {
             drawer.Draw(scene, width, height, overlay);
-            ui.Draw();
-            if (overlay) DebugOverlay.DrawPanel(font, drawer.Stats, scene, scale);
+            ui.Draw(width, height);
+            if (overlay) DebugOverlay.DrawPanel(font, drawer.Stats, scene, width, ui.PixelsOn(height));
         }
     }
 }

@@ -2,7 +2,7 @@ using Citywide.Platform.Input;
 
 namespace Citywide.Content.Input;
 
-/// <summary>The default keyboard, mouse and gamepad bindings, and the keys the controls overlay lists beside them.</summary>
+/// <summary>The default keyboard, mouse and gamepad bindings; bindings that share an action word make one row of the controls list.</summary>
 public static class DesktopBindings
 {
     static Binding Row(string name, Key key, float scale, string action) => new(name, DeviceControl.Of(key), scale, action);
@@ -10,15 +10,15 @@ public static class DesktopBindings
     static Binding Row(string name, GamepadButton button, string action) => new(name, DeviceControl.Of(button), 1f, action);
     static Binding Row(string name, GamepadAxis axis, float scale, string action, bool look = false) => new(name, DeviceControl.Of(axis), scale, action, look);
 
-    /// <summary>Every default binding, in the order the overlay lists them.</summary>
+    /// <summary>Every default binding, in the order the controls list shows their actions.</summary>
     public static readonly Binding[] Defaults =
     [
-        Row("Vertical", Key.W, 1f, "Move forward"),
-        Row("Vertical", Key.S, -1f, "Move back"),
-        Row("Horizontal", Key.A, -1f, "Move left"),
-        Row("Horizontal", Key.D, 1f, "Move right"),
-        new("Mouse X", DeviceControl.MouseX, 1f, "Turn"),
-        new("Mouse Y", DeviceControl.MouseY, 1f, "Look up and down"),
+        Row("Vertical", Key.W, 1f, "Move"),
+        Row("Horizontal", Key.A, -1f, "Move"),
+        Row("Vertical", Key.S, -1f, "Move"),
+        Row("Horizontal", Key.D, 1f, "Move"),
+        new("Mouse X", DeviceControl.MouseX, 1f, "Look"),
+        new("Mouse Y", DeviceControl.MouseY, 1f, "Look"),
         Row("Fire1", MouseButton.Left, "Fire"),
         Row("Fire2", MouseButton.Right, "Aim"),
         Row("Sprint", Key.LeftShift, 1f, "Sprint"),
@@ -29,8 +29,8 @@ public static class DesktopBindings
         Row("Reload", Key.R, 1f, "Reload"),
         Row("Interact", Key.E, 1f, "Interact (ladder, restock)"),
         Row("TakeCover", Key.Q, 1f, "Take / leave cover"),
+        Row("NextWeapon", Key.Tab, 1f, "Switch weapon"),
         new("Mouse ScrollWheel", DeviceControl.Wheel, 1f, "Switch weapon"),
-        Row("NextWeapon", Key.Tab, 1f, "Next weapon"),
 
         Row("Horizontal", GamepadAxis.LeftX, 1f, "Move"),
         Row("Vertical", GamepadAxis.LeftY, -1f, "Move"),
@@ -44,18 +44,8 @@ public static class DesktopBindings
         Row("Jump", GamepadButton.East, "Roll"),
         Row("Melee", GamepadButton.RightShoulder, "Punch"),
         Row("Reload", GamepadButton.West, "Reload"),
-        Row("Interact", GamepadButton.DpadUp, "Interact"),
+        Row("Interact", GamepadButton.DpadUp, "Interact (ladder, restock)"),
         Row("TakeCover", GamepadButton.LeftShoulder, "Take / leave cover"),
-        Row("NextWeapon", GamepadButton.North, "Next weapon"),
-    ];
-
-    /// <summary>Keys that are not named inputs: read directly by behaviours or shortcuts of interface buttons.</summary>
-    public static readonly (string Keys, string Action)[] OtherKeys =
-    [
-        ("T", "Taunt"),
-        ("F", "Get in / out of a car"),
-        ("Esc", "Pause / resume"),
-        ("L", "Screenshot"),
-        ("F1", "Show / hide this list"),
+        Row("NextWeapon", GamepadButton.North, "Switch weapon"),
     ];
 }

@@ -40,7 +40,8 @@ static class GameHud
         pause2.Shortcut = Key.P;
         SceneUi.KeyHint(pause, "Esc");
         SceneUi.KeyHint(pause2, "P");
-        SceneUi.Focus(screen, pause);
+        // B rolls in play, so the pad pauses with Start.
+        SceneUi.Focus(screen, pause).CancelPad = GamepadButton.Start;
         focusLoss.PauseButtons.AddRange([pause, pause2]);
 
         hub._MiniMap = MiniMap(screen.SceneObject);

@@ -13,15 +13,17 @@ static class DebugOverlay
         foreach (var line in scene.CollectGizmoLines()) Draw(line);
     }
 
-    public static void DrawPanel(UiFont font, DrawStats stats, RenderWorld scene, float scale)
+    /// <summary>The figures at the top centre, clear of the cash box and the pause buttons, sized like the interface.</summary>
+    public static void DrawPanel(UiFont font, DrawStats stats, RenderWorld scene, int width, float pixels)
     {
         var text = $"{Raylib.GetFPS()} fps  {Raylib.GetFrameTime() * 1000f:0.0} ms\n" +
                    $"draw calls {stats.DrawCalls}  triangles {stats.Triangles}\n" +
                    $"static {scene.StaticRenderers.Count}  moving {scene.Renderers.Count}  lights {scene.Lights.Count}";
-        float size = 18f * scale;
-        var at = new Vector2(10f, 10f) * scale;
+        float size = 16f * pixels;
         var extent = font.Measure(text, size);
-        Raylib.DrawRectangleV(at - new Vector2(6f, 4f) * scale, extent + new Vector2(12f, 8f) * scale, new Raylib_cs.Color(0, 0, 0, 150));
+        var at = new Vector2((width - extent.X) / 2f, 12f * pixels);
+        var margin = new Vector2(8f, 5f) * pixels;
+        Raylib.DrawRectangleV(at - margin, extent + 2f * margin, new Raylib_cs.Color(0, 0, 0, 150));
         font.Draw(text, at, size, Raylib_cs.Color.RayWhite);
     }
 

@@ -54,11 +54,14 @@ sealed class InterfaceHost : IDisposable
     /// <summary>After the world's frame: the cursor follows what the layer decided.</summary>
     public void AfterFrame() => feeder.ApplyCursor(Layer);
 
+    /// <summary>The interface's pixels per reference pixel on a target of a height: the scale setting times the height over 720.</summary>
+    public float PixelsOn(int height) => UI.Scale * height / 720f;
+
     /// <summary>Draws the canvases and, when asked, the controls overlay; after the 3D picture.</summary>
-    public void Draw()
+    public void Draw(int width, int height)
     {
         renderer.Draw(UI, Project);
-        overlay.Draw(Layer.Bindings);
+        overlay.Draw(session.World, width, height, PixelsOn(height));
     }
 
     public void Dispose()

@@ -131,6 +131,9 @@ public sealed class InputLayer : WorldSystem
     /// <summary>Whether a working on-screen control owned a name at the start of this frame, so that its bindings fed it.</summary>
     public bool IsOwned(string name) => owners.TryGetValue(name, out int count) && count > 0;
 
+    /// <summary>Whether a name's bindings feed it now: the on-screen control that gates it is working.</summary>
+    public bool Feeds(string name) => IsOwned(Find(name).Gate);
+
     /// <summary>Turns a motion in pixels over a frame into a look rate: about 1 for a brisk turn, the same at any frame rate.</summary>
     public float LookRate(float pixels, float seconds) => seconds > 0f ? pixels / seconds / BriskTurnPixelsPerSecond * LookSensitivity : 0f;
 

@@ -1,4 +1,5 @@
 using Citywide.Platform.Core;
+using Citywide.Platform.Input;
 using Citywide.Platform.UI;
 
 namespace Citywide.Platform.Menus;
@@ -19,6 +20,9 @@ public sealed class FocusGroup : Behaviour
 
     /// <summary>Pressed by Esc and the gamepad's B, or null where Esc does nothing.</summary>
     public Button? Cancel;
+
+    /// <summary>The gamepad button that presses <see cref="Cancel"/>; a screen where B plays the game uses Start.</summary>
+    public GamepadButton CancelPad = GamepadButton.East;
 
     /// <summary>Buttons per row: up and down move by a row; 1 for a column of buttons.</summary>
     public int Columns = 1;

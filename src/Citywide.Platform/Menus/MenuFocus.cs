@@ -113,7 +113,7 @@ public sealed class MenuFocus : Behaviour
         if (input.GetKeyDown(Key.Up) || Pad(input, GamepadButton.DpadUp)) step = -Math.Max(1, group!.Columns);
         if (input.GetKeyDown(Key.Down) || Pad(input, GamepadButton.DpadDown)) step = Math.Max(1, group!.Columns);
         bool press = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || Pad(input, GamepadButton.South);
-        bool cancel = input.GetKeyDown(Key.Escape) || Pad(input, GamepadButton.East);
+        bool cancel = input.GetKeyDown(Key.Escape) || Pad(input, group!.CancelPad);
         if (step != 0) Move(step);
         if (press) Focused?.Click();
         else if (cancel) group!.Cancel?.Click();

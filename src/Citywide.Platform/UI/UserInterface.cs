@@ -123,12 +123,15 @@ public sealed class UserInterface : WorldSystem
         foreach (var id in pointers.Keys.ToArray()) Forget(id);
     }
 
-    /// <summary>Clicks the topmost active, interactable button whose shortcut is the key; returns whether one took it.</summary>
+    /// <summary>Whether a button's shortcut works now: it is shown and interactable, and a click at its middle would reach it (no panel covers it).</summary>
+    public bool TakesShortcut(Button b) => b.Interactable && b.IsActiveAndEnabled && HitTest(b.LayoutRect.Center) == b;
+
+    /// <summary>Clicks the topmost button whose shortcut is the key and works now; returns whether one took it.</summary>
     public bool PressShortcut(Key key)
     {
         for (int i = screenOrder.Count - 1; i >= 0; i--)
         {
-            if (screenOrder[i] is Button { Interactable: true } b && b.Shortcut == key && b.IsActiveAndEnabled)
+            if (screenOrder[i] is Button b && b.Shortcut == key && TakesShortcut(b))
             {
                 b.Click();
                 return true;

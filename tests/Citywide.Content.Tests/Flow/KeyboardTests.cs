@@ -213,6 +213,11 @@ public class KeyboardTests
         run.Press(Key.Escape);
         Assert.False(run.Shown("pausePane2"));
 
+        MenuOf(run).onClickPauseBtn();
+        run.Press(Key.P);
+        Assert.False(run.Shown("pausePane2"));
+        run.Press(Key.Escape);
+
         var pause = run.World.FindObject("_PausedButton")!.GetComponent<Button>()!;
         run.Click(pause.LayoutRect.Center);
         Assert.False(run.Shown("pausePanel"));
@@ -294,6 +299,8 @@ public class KeyboardTests
         Assert.Equal("Game", run.Scene);
         Directory.Delete(folder, recursive: true);
     }
+
+    static UIManager MenuOf(GameRun run) => run.World.FindObject("UIManager")!.GetComponent<UIManager>()!;
 
     static void Enter(GameRun run, string state)
     {
