@@ -59,6 +59,7 @@ static class WindowHost
             var quit = session.World.System<ApplicationQuit>();
             for (int frame = 0; !Raylib.WindowShouldClose() && !quit.Requested && !XErrors.Happened && (options.Frames == null || frame < options.Frames); frame++)
             {
+                ui.Poll();
                 HostKeys();
                 scene.ScreenWidth = Raylib.GetScreenWidth();
                 scene.ScreenHeight = Raylib.GetScreenHeight();
@@ -111,13 +112,13 @@ static class WindowHost
         void HostKeys()
         {
             bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            if (ui.KeyPressed(KeyboardKey.F11) || (alt && ui.KeyPressed(KeyboardKey.Enter)))
             {
                 Raylib.ToggleBorderlessWindowed();
                 session.Settings.Current.Fullscreen = Fullscreen;
                 session.Settings.Save();
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F3)) overlay = !overlay;
+            if (ui.KeyPressed(KeyboardKey.F3)) overlay = !overlay;
             if (Raylib.IsWindowResized() && !Fullscreen) resizedByPlayer = true;
         }
 

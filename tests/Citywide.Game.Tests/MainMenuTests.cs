@@ -85,8 +85,8 @@ public class MainMenuTests
     }
 
     [Theory]
-    [InlineData("https://store.example.com/app/citywide", true, "")]
-    [InlineData("https://store.example.com/a?id=1&b=$(reboot)", true, "")]
+    [InlineData("https://store.example.com/app/citywide", true, "Opened in your web browser")]
+    [InlineData("https://store.example.com/a?id=1&b=$(reboot)", true, "Opened in your web browser")]
     [InlineData("http://store.example.com/app", false, "Could not open the page")]
     [InlineData("file:///etc/passwd", false, "Could not open the page")]
     [InlineData("store/app", false, "Could not open the page")]
@@ -94,7 +94,7 @@ public class MainMenuTests
     [InlineData("https://store.example.com/a b", false, "Could not open the page")]
     [InlineData("https://store.example.com/\n--new-window", false, "Could not open the page")]
     [InlineData("https://store.example.com/\u0007", false, "Could not open the page")]
-    [InlineData("", false, "")]
+    [InlineData("", false, "Nothing to open: no page is set")]
     public void StoreAddresses_AreOpenedOnlyWhenPlainAbsoluteHttps(string address, bool opened, string message)
     {
         using var f = new FlowWorld(MenuWorld.Add);
@@ -107,6 +107,24 @@ public class MainMenuTests
         Assert.Equal(opened ? [address] : [], opener.Opened);
         Assert.Equal(message, main.Messages.Label!.SceneObject.ActiveSelf ? main.Messages.Label.Text : "");
         Assert.Single(f.Audio.Of(FlowWorld.Click.Name));
+    }
+
+    [Fact]
+    public void AMessage_FadesOutByItself_AlsoWhileTheGameIsFrozen()
+    {
+        using var f = new FlowWorld(MenuWorld.Add);
+        var main = MenuWorld.Open(f);
+        main.MoreGames();
+        var label = main.Messages.Label!;
+        var full = label.Color.A;
+        f.World.Time.TimeScale = 0f;
+        f.Seconds(main.Messages.Seconds - main.Messages.FadeSeconds / 2f);
+        Assert.True(label.SceneObject.ActiveSelf);
+        Assert.InRange(label.Color.A, 1, full - 1);
+        f.Seconds(main.Messages.FadeSeconds);
+        Assert.False(label.SceneObject.ActiveSelf);
+        main.RateUs();
+        Assert.Equal(full, label.Color.A);
     }
 
     [Fact]

@@ -10,31 +10,62 @@ namespace Citywide.Content.Scenes;
 /// <summary>The in-level panels: two pause panels, the two win panels and the fail panel, all inactive at the start.</summary>
 static class GamePanels
 {
-    static readonly Vector2 BoxSize = new(440f, 400f);
+    static readonly UiColor Won = UiColor.FromArgb(255, 120, 220, 140);
+    static readonly UiColor Lost = UiColor.FromArgb(255, 240, 96, 80);
+    static readonly UiColor Well = UiColor.FromArgb(255, 16, 20, 30);
 
     public static void Build(SceneObject canvas, GameHandler hub, UIManager menu)
     {
-        menu.pausePanel = Panel(canvas, menu, "pausePanel", "Paused", SceneUi.Text, resume: true, next: false, restart: true);
-        menu.pausePane2 = Panel(canvas, menu, "pausePane2", "Paused", SceneUi.Text, resume: true, next: false, restart: false);
-        hub.WinPanel = Panel(canvas, menu, "WinPanel", "Level complete", SceneUi.Accent, resume: false, next: true, restart: true);
-        hub.WinPanel1 = Panel(canvas, menu, "WinPanel1", "Level complete", UiColor.FromArgb(255, 120, 220, 140), resume: false, next: true, restart: true);
-        hub.levelfailed = Panel(canvas, menu, "levelfailed", "Level failed", UiColor.FromArgb(255, 240, 96, 80), resume: false, next: false, restart: true);
+        menu.pausePanel = PausePanel(canvas, menu, "pausePanel", restart: true);
+        menu.pausePane2 = PausePanel(canvas, menu, "pausePane2", restart: false);
+        hub.WinPanel = EndPanel(canvas, menu, "WinPanel", "Level complete", SceneUi.Accent, "Well done. Your progress is saved.", next: true);
+        hub.WinPanel1 = EndPanel(canvas, menu, "WinPanel1", "Level complete", Won, "Well done. Your progress is saved.", next: true);
+        hub.levelfailed = EndPanel(canvas, menu, "levelfailed", "Level failed", Lost, "The level starts over from the beginning.", next: false);
     }
 
-    static SceneObject Panel(SceneObject canvas, UIManager menu, string name, string title, UiColor titleColor, bool resume, bool next, bool restart)
+    // A column of buttons in a box just tall enough for them; Esc resumes.
+    static SceneObject PausePanel(SceneObject canvas, UIManager menu, string name, bool restart)
     {
-        var (screen, box) = SceneUi.Screen(canvas, name, BoxSize, SceneUi.Dim);
-        SceneUi.Label(box, title, new(0.5f, 0f), new(0f, 55f), new(400f, 56f), 42f, titleColor);
-        var rows = new List<(string Caption, string Operation)>();
-        if (resume) rows.Add(("Resume", nameof(UIManager.OnClIckResume)));
-        if (next) rows.Add(("Next", nameof(UIManager.onClickNext)));
+        var rows = new List<(string, string)> { ("Resume", nameof(UIManager.OnClIckResume)) };
         if (restart) rows.Add(("Restart", nameof(UIManager.onClickRestart)));
         rows.Add(("Home", nameof(UIManager.onClickHome)));
+        const float first = 140f, step = 72f;
+        var (screen, box) = SceneUi.Screen(canvas, name, new(440f, first + step * (rows.Count - 1) + 80f), SceneUi.Dim);
+        Heading(box, "Paused", SceneUi.Text);
         var buttons = new Button[rows.Count];
         for (int i = 0; i < rows.Count; i++)
-            buttons[i] = SceneUi.Button(box, rows[i].Caption, rows[i].Caption, new(0.5f, 0f), new(0f, 140f + i * 72f), new(280f, 56f), ClickBinding.To(menu, rows[i].Operation));
-        // Esc resumes from a pause panel and does nothing on the end panels.
-        SceneUi.Focus(screen, resume ? buttons[0] : null, buttons);
+            buttons[i] = SceneUi.Button(box, rows[i].Item1, rows[i].Item1, new(0.5f, 0f), new(0f, first + i * step), new(280f, 56f), ClickBinding.To(menu, rows[i].Item2));
+        SceneUi.Focus(screen, buttons[0], buttons);
         return screen.SceneObject;
     }
+
+    // Title, a results area (the level's figures go in it later) and a row of buttons; Esc does nothing.
+    static SceneObject EndPanel(SceneObject canvas, UIManager menu, string name, string title, UiColor accent, string message, bool next)
+    {
+        var rows = new List<(string, string)>();
+        if (next) rows.Add(("Next", nameof(UIManager.onClickNext)));
+        rows.Add(("Restart", nameof(UIManager.onClickRestart)));
+        rows.Add(("Home", nameof(UIManager.onClickHome)));
+        var (screen, box) = SceneUi.Screen(canvas, name, new(620f, 380f), SceneUi.Dim);
+        var band = SceneUi.Place<Image>(box, "Band", new(0.5f, 0f), new(0f, 3f), new(580f, 6f));
+        band.Color = accent;
+        band.TakesPointer = false;
+        Heading(box, title, accent);
+
+        var results = SceneUi.Place<Panel>(box, "Results", new(0.5f, 0f), new(0f, 180f), new(540f, 120f));
+        results.Color = Well;
+        results.TakesPointer = false;
+        SceneUi.Label(results.SceneObject, message, new(0.5f), Vector2.Zero, new(500f, 90f), 24f, SceneUi.Quiet).Wrap = true;
+
+        const float width = 170f, gap = 16f;
+        float left = -(rows.Count - 1) * (width + gap) / 2f;
+        var buttons = new Button[rows.Count];
+        for (int i = 0; i < rows.Count; i++)
+            buttons[i] = SceneUi.Button(box, rows[i].Item1, rows[i].Item1, new(0.5f, 1f), new(left + i * (width + gap), -58f), new(width, 56f), ClickBinding.To(menu, rows[i].Item2));
+        SceneUi.Focus(screen, null, buttons).Columns = rows.Count;
+        return screen.SceneObject;
+    }
+
+    static void Heading(SceneObject box, string title, UiColor color) =>
+        SceneUi.Label(box, title, new(0.5f, 0f), new(0f, 62f), new(560f, 56f), 42f, color);
 }

@@ -48,17 +48,30 @@ sealed class DeviceFeeder : IDisposable
     ];
 
     readonly X11ButtonPresses? presses = X11ButtonPresses.Open();
+    // Keys raylib queued as pressed since the last frame: a key let go before the frame still shows here.
+    readonly bool[] keysQueued = new bool[512];
     bool captured;
 
-    /// <summary>Reads the devices; call once before each frame of the world.</summary>
+    /// <summary>Takes the presses that arrived since the last frame; call first in each frame.</summary>
+    public void Poll()
+    {
+        Array.Clear(keysQueued);
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            if (key > 0 && key < keysQueued.Length) keysQueued[key] = true;
+        presses?.Drain();
+    }
+
+    /// <summary>Whether a key went down since the last frame, even if it is already up again.</summary>
+    public bool KeyPressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || keysQueued[(int)key];
+
+    /// <summary>Reads the devices; call once before each frame of the world, after <see cref="Poll"/>.</summary>
     public void Feed(InputLayer layer)
     {
         var d = layer.Devices;
-        presses?.Drain();
         d.HasFocus = Raylib.IsWindowFocused();
         if (!d.HasFocus) return;
         // A key tapped and let go within one frame still counts as down for that frame.
-        foreach (var (key, rl) in Keys) d.SetKey(key, Raylib.IsKeyDown(rl) || Raylib.IsKeyPressed(rl));
+        foreach (var (key, rl) in Keys) d.SetKey(key, Raylib.IsKeyDown(rl) || KeyPressed(rl));
         d.MousePosition = Raylib.GetMousePosition();
         d.MouseMotion = Raylib.GetMouseDelta();
         d.Wheel = Raylib.GetMouseWheelMove();

@@ -37,6 +37,12 @@ sealed class InterfaceHost : IDisposable
     AudioMixer Mixer => session.World.System<AudioMixer>();
     RenderWorld Scene => session.World.System<RenderWorld>();
 
+    /// <summary>First in each frame: takes the key and button presses that arrived since the last one.</summary>
+    public void Poll() => feeder.Poll();
+
+    /// <summary>Whether a key went down since the last frame, even if it is already up again.</summary>
+    public bool KeyPressed(KeyboardKey key) => feeder.KeyPressed(key);
+
     /// <summary>Before the world's frame: settings, window size, the F1 overlay key and the devices.</summary>
     public void BeforeFrame()
     {
@@ -47,7 +53,7 @@ sealed class InterfaceHost : IDisposable
         Mixer.InterfaceVolume = s.MasterVolume * s.EffectsVolume;
         UI.Scale = s.UiScale;
         UI.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (Raylib.IsKeyPressed(KeyboardKey.F1)) overlay.Shown = !overlay.Shown;
+        if (feeder.KeyPressed(KeyboardKey.F1)) overlay.Shown = !overlay.Shown;
         feeder.Feed(Layer);
     }
 

@@ -13,8 +13,17 @@ public class Main : Behaviour
 {
     public const string MenuScene = "MainMenu";
     public const int GameSceneIndex = 1;
+    const string PageOpened = "Opened in your web browser";
+    const string PageNotSet = "Nothing to open: no page is set";
     const string PageFailed = "Could not open the page";
     const string NoAdvert = "No advert available";
+
+    static readonly Dictionary<PageResult, string> PageMessages = new()
+    {
+        [PageResult.Opened] = PageOpened,
+        [PageResult.NotSet] = PageNotSet,
+        [PageResult.Failed] = PageFailed,
+    };
 
     [SceneRequired] public SceneObject mainMenu = null!;
     [SceneRequired] public SceneObject lvlSelection = null!;
@@ -26,7 +35,7 @@ public class Main : Behaviour
     [SceneRequired] public List<SceneObject> LevelImages = [];
     [SceneRequired] public AudioSource btnSound = null!;
     [SceneRequired] public SceneObject City = null!;
-    /// <summary>Where the menu tells the player that a page or an advert could not be shown.</summary>
+    /// <summary>Where the menu tells the player what became of a store page or an advert.</summary>
     [SceneRequired] public Notice Messages = null!;
 
     protected override void OnFirstFrame()
@@ -124,10 +133,8 @@ public class Main : Behaviour
         OpenPage(World.System<StorePages>().OpenThisGame());
     }
 
-    void OpenPage(PageResult result)
-    {
-        if (result == PageResult.Failed) Messages.Show(PageFailed);
-    }
+    // The browser opens outside the window, so the player is told what happened either way.
+    void OpenPage(PageResult result) => Messages.Show(PageMessages[result]);
 
     public void onQuit()
     {

@@ -9,7 +9,7 @@ public class ControlsSheetTests
     public static TheoryData<string, string[], string[]> Screens => new()
     {
         { "main menu", ["Move the focus|Arrows, Tab|D-pad", "Quit|Esc|B", "Fullscreen on/off|Alt+Enter, F11|", "Performance overlay|F3|"], ["Fire", "Pause", "Alt|"] },
-        { "playing", ["Fire|Left click|RT", "Move|W A S D|Left stick", "Look|Mouse|Right stick", "Switch weapon|Tab, Mouse wheel|Y", "Pause|Esc|Start", "Pause (short menu)|P|", "Free the pointer for the HUD (hold)|Alt|", "Show / hide this list|F1|"], ["Move the focus", "Screenshot", "Taunt"] },
+        { "playing", ["Fire|Left click|RT", "Move|W A S D|Left stick", "Look|Mouse|Right stick", "Switch weapon|Tab, Mouse wheel|Y", "Pause|Esc|Start", "Pause (short menu)|P|", "Free the pointer (hold)|Alt|", "Show / hide this list|F1|"], ["Move the focus", "Screenshot", "Taunt"] },
         { "paused", ["Resume|Esc|B", "Press the focused button|Enter, Space|A"], ["Fire", "Pause (short menu)"] },
         { "won", ["Press the focused button|Enter, Space|A"], ["Esc", "Fire"] },
     };
