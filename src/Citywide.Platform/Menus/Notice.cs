@@ -10,6 +10,9 @@ public sealed class Notice : Behaviour
     /// <summary>The label that shows the message; its object is shown and hidden.</summary>
     public TextLabel? Label;
 
+    /// <summary>A plate drawn under the label, shown, hidden and faded with it, or null.</summary>
+    public Image? Backdrop;
+
     /// <summary>Real seconds the message stays up, its fade included.</summary>
     public float Seconds = 3f;
 
@@ -18,16 +21,22 @@ public sealed class Notice : Behaviour
 
     [NonSerialized] float left;
     [NonSerialized] Color color;
+    [NonSerialized] Color backdropColor;
 
     /// <summary>Shows a message, replacing the one shown.</summary>
     public void Show(string text)
     {
         Log.Info($"notice: {text}");
         if (Label == null) return;
-        if (left <= 0f) color = Label.Color;
+        if (left <= 0f)
+        {
+            color = Label.Color;
+            if (Backdrop != null) backdropColor = Backdrop.Color;
+        }
         Label.Text = text;
-        Label.Color = color;
+        Fade(1f);
         Label.SceneObject.SetActive(true);
+        Backdrop?.SceneObject.SetActive(true);
         left = Seconds;
     }
 
@@ -36,8 +45,9 @@ public sealed class Notice : Behaviour
     {
         left = 0f;
         if (Label == null) return;
-        if (color != Color.Empty) Label.Color = color;
+        if (color != Color.Empty) Fade(1f);
         Label.SceneObject.SetActive(false);
+        Backdrop?.SceneObject.SetActive(false);
     }
 
     /// <inheritdoc/>
@@ -50,7 +60,12 @@ public sealed class Notice : Behaviour
             Hide();
             return;
         }
-        float shown = FadeSeconds > 0f ? Math.Clamp(left / FadeSeconds, 0f, 1f) : 1f;
-        Label.Color = Color.FromArgb((int)(color.A * shown), color);
+        Fade(FadeSeconds > 0f ? Math.Clamp(left / FadeSeconds, 0f, 1f) : 1f);
+    }
+
+    void Fade(float shown)
+    {
+        Label!.Color = Color.FromArgb((int)(color.A * shown), color);
+        if (Backdrop != null) Backdrop.Color = Color.FromArgb((int)(backdropColor.A * shown), backdropColor);
     }
 }
