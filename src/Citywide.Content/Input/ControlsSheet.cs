@@ -57,7 +57,7 @@ public static class ControlsSheet
                 rows.Add(row);
                 playing = true;
             }
-        if (playing && input.CursorFreeKeys.Count > 0) rows.Add(new("Free the pointer (hold)", "Alt", ""));
+        if (playing && input.CursorFreeKeys.Length > 0) rows.Add(new("Free the pointer (hold)", "Alt", ""));
         if (playing && world.System<DebugOptions>().DebugKeys) rows.Add(new("Win after 2 s / win / fail (debug)", "F6, F7, F8", ""));
         rows.AddRange(WindowRows);
     }

@@ -70,7 +70,7 @@ public sealed class InputLayer : WorldSystem
     }
 
     /// <summary>Keys that free the cursor while one of them is held, so the player can reach the interface during play.</summary>
-    public IReadOnlyList<Key> CursorFreeKeys { get; set; } = [];
+    public Key[] CursorFreeKeys { get; set; } = [];
 
     /// <summary>
     /// Whether the host should hold the cursor now: some working control or behaviour asks for it, the

@@ -25,6 +25,7 @@ public class SteadyFrameTests
     public void SteadyFrames_AllocateNothing(bool paused)
     {
         var f = new InputFixture();
+        f.Input.CursorFreeKeys = [Citywide.Platform.Input.Key.LeftAlt];
         var menu = f.World.CreateObject("menu");
         menu.AddComponent<Canvas>().SortOrder = 1;
         var panel = f.World.CreateObject("pause", menu);
