@@ -18,9 +18,9 @@ static class GamePanels
     {
         menu.pausePanel = PausePanel(canvas, menu, "pausePanel", restart: true);
         menu.pausePane2 = PausePanel(canvas, menu, "pausePane2", restart: false);
-        hub.WinPanel = EndPanel(canvas, menu, "WinPanel", "Level complete", SceneUi.Accent, "Well done. Your progress is saved.", next: true);
-        hub.WinPanel1 = EndPanel(canvas, menu, "WinPanel1", "Level complete", Won, "Well done. Your progress is saved.", next: true);
-        hub.levelfailed = EndPanel(canvas, menu, "levelfailed", "Level failed", Lost, "The level starts over from the beginning.", next: false);
+        hub.WinPanel = EndPanel(canvas, menu, "WinPanel", "Level complete", SceneUi.Accent, "Well done. Press Next to go on.", next: true);
+        hub.WinPanel1 = EndPanel(canvas, menu, "WinPanel1", "Level complete", Won, "Well done. Press Next to go on.", next: true);
+        hub.levelfailed = EndPanel(canvas, menu, "levelfailed", "Level failed", Lost, "Press Restart to try the level again.", next: false);
     }
 
     // A column of buttons in a box just tall enough for them; Esc resumes.
