@@ -14,6 +14,7 @@ public static class GameWorld
         world.Tags.Register(Tags);
         world.Layers.Name(2, "Ignore Raycast");
         world.Layers.Name(8, "StreetLight");
+        world.Layers.Name(Scenes.PlayerAssembly.BodyPartLayer, "BodyPart");
         GameInput.Register(world.System<InputLayer>());
     }
 }

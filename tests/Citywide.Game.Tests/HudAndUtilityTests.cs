@@ -18,9 +18,11 @@ public class HudAndUtilityTests
     {
         using var f = new FlowWorld();
         var player = f.World.CreateObject("Player");
-        player.AddComponent<AnimStates>();
+        // The state record and the gun handler are read here, not run: they need the whole player.
+        player.AddComponent<AnimStates>().Enabled = false;
         player.AddComponent<Health>().health = 42f;
         var weapons = player.AddComponent<WeaponControl>();
+        weapons.Enabled = false;
         var hud = player.AddComponent<UIControl>();
         hud.Crosshair = f.World.CreateObject("Crosshair").Transform;
         hud.Health = f.World.CreateObject("Bar").AddComponent<Slider>();

@@ -119,7 +119,8 @@ public sealed class CharacterClips
         var climb = kit.Keyed("Climb", false, (0, p.Stand), (0.3f, p.Stand.With().Both(LeftUpperArm, RightUpperArm, -170).Both(LeftLowerArm, RightLowerArm, -20)),
             (0.7f, p.Airborne.With().Both(LeftUpperArm, RightUpperArm, -120).Both(LeftLowerArm, RightLowerArm, -80).Set(Spine, 30)),
             (1.1f, p.Crouch.With().Both(LeftUpperArm, RightUpperArm, -20)), (1.6f, p.Stand));
-        ClipKit.Path(climb, (0, 0, 0, 0), (0.3f, 0, 0.2f, 0.4f), (0.7f, 0, 0.4f, 1.4f), (1.1f, 0, 0.8f, 1.9f), (1.6f, 0, 1.1f, 2f));
+        // Hands on the ledge at 0.3 s, then up the rest of a climb obstacle's height.
+        ClipKit.Path(climb, (0, 0, 0, 0), (0.3f, 0, 0.2f, 0.4f), (0.7f, 0, 0.4f, 1.5f), (1.1f, 0, 0.8f, 2.1f), (1.6f, 0, 1.1f, 2.3f));
         Parkour(climb, (0, 0.88f, 1.76f), (0.7f, 1.1f, 1.2f), (1.6f, 0.88f, 1.76f));
         climb.Curve("ColOff", new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.3f, 0), new Keyframe(0.35f, 1), new Keyframe(1.1f, 1), new Keyframe(1.2f, 0), new Keyframe(1.6f, 0)));
         Event(climb, 0.3f, "ClimbSFX");

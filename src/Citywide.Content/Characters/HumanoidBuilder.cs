@@ -7,8 +7,11 @@ namespace Citywide.Content.Characters;
 /// <summary>Builds a humanoid's bones as scene objects below a root, laid out from its proportions, dressed, with rig and controller.</summary>
 public static class HumanoidBuilder
 {
-    /// <summary>Makes the bones under a root object, hangs the figure's pieces on them and adds the rig and a controller playing a graph.</summary>
-    public static AnimationController Build(World world, SceneObject root, RigProportions r, AnimationGraph graph)
+    /// <summary>
+    /// Makes the bones under a root object, hangs the figure's pieces on them and adds the rig and a
+    /// controller playing a graph; with a layer, the major bones also get body-part colliders on it.
+    /// </summary>
+    public static AnimationController Build(World world, SceneObject root, RigProportions r, AnimationGraph graph, int? bodyPartLayer = null)
     {
         var bones = new Dictionary<BodyPart, SceneObject>();
         void Bone(BodyPart part, BodyPart? parent, Vector3 offset)
@@ -37,7 +40,8 @@ public static class HumanoidBuilder
             Bone(foot, shin, new(0, -r.Shin, 0));
         }
         Figure.Dress(world, bones, r);
-        root.AddComponent<HumanoidRig>();
+        var rig = root.AddComponent<HumanoidRig>();
+        if (bodyPartLayer is { } layer) BodyPartColliders.Add(rig, layer);
         var controller = root.AddComponent<AnimationController>();
         controller.Graph = graph;
         return controller;

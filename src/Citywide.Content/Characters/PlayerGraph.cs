@@ -112,11 +112,14 @@ public static class PlayerGraph
         var ladderIn = b.AddState("LadderEnter", c["LadderEnter"]);
         var ladder = b.AddState("LadderClimb", c["LadderClimb"]);
         var ladderOut = b.AddState("LadderExit", c["LadderExit"]);
-        foreach (var (to, trigger, blend) in new[] { (getUp, "GetUp", 0.1f), (climb, "Climb", 0.1f), (vault, "Vault", 0.1f), (roll, "Roll", 0.1f),
+        // Vault and climb before getting up: the dense ray also strikes every wall the low ray does.
+        foreach (var (to, trigger, blend) in new[] { (climb, "Climb", 0.1f), (vault, "Vault", 0.1f), (getUp, "GetUp", 0.1f), (roll, "Roll", 0.1f),
                      (ladderIn, "LadderStart", 0.2f), (hurt, "Hurt", 0.1f), (fall, "Fall", 0.25f), (slide, "Slide", 0.25f) })
         {
             var t = b.FromAnyState(to, blend).When(trigger).WhenNot("Dead");
             if (to == hurt) t.CanRestart();
+            // A vault or climb leaves the ground on purpose: falling and sliding wait until it is over.
+            if (to == fall || to == slide) t.WhenBelow("ParkourState", 0.05f);
         }
         foreach (var move in new[] { getUp, climb, vault, roll, hurt })
             move.To(loco, 0.25f).AtExitTime(0.88f);

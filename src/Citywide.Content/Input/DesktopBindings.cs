@@ -31,6 +31,8 @@ public static class DesktopBindings
         Row("TakeCover", Key.Q, 1f, "Take / leave cover"),
         Row("NextWeapon", Key.Tab, 1f, "Switch weapon"),
         new("Mouse ScrollWheel", DeviceControl.Wheel, 1f, "Switch weapon"),
+        Row("SwapShoulder", MouseButton.Middle, "Aim over the other shoulder"),
+        Row("SwapShoulder", Key.X, 1f, "Aim over the other shoulder"),
 
         Row("Horizontal", GamepadAxis.LeftX, 1f, "Move"),
         Row("Vertical", GamepadAxis.LeftY, -1f, "Move"),
@@ -47,5 +49,6 @@ public static class DesktopBindings
         Row("Interact", GamepadButton.DpadUp, "Interact (ladder, restock)"),
         Row("TakeCover", GamepadButton.LeftShoulder, "Take / leave cover"),
         Row("NextWeapon", GamepadButton.North, "Switch weapon"),
+        Row("SwapShoulder", GamepadButton.RightStick, "Aim over the other shoulder"),
     ];
 }

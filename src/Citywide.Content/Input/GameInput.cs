@@ -16,11 +16,14 @@ public static class GameInput
         layer.Register("Vertical", InputKind.Axis);
         layer.Register("Horizontal", InputKind.Axis);
         layer.RegisterHalves("Horizontal", "CoverRight", "CoverLeft");
+        layer.PairAxes("Horizontal", "Vertical");
         layer.Register("Mouse X", InputKind.Axis);
         layer.Register("Mouse Y", InputKind.Axis);
         // The wheel switches weapons, so it works exactly while the weapon button does.
         layer.Register("Mouse ScrollWheel", InputKind.Axis, gatedBy: "NextWeapon");
         foreach (var name in Buttons) layer.Register(name, InputKind.Button);
+        // The shoulder swap is for aiming, so it works exactly while the aim button does.
+        layer.Register("SwapShoulder", InputKind.Button, gatedBy: "Fire2");
         layer.Bindings = DesktopBindings.Defaults;
         // Holding Alt lends the pointer to the HUD during play without pausing.
         layer.CursorFreeKeys = [Key.LeftAlt, Key.RightAlt];

@@ -12,6 +12,7 @@ using Citywide.Platform.Core;
 using Citywide.Platform.Menus;
 using Citywide.Platform.Physics;
 using Citywide.Platform.Rendering;
+using Citywide.Platform.UI;
 
 namespace Citywide.Content.Scenes;
 
@@ -31,14 +32,16 @@ public static class GameScene
         CityDaylight.Apply(world);
         var hubObject = world.CreateObject("GameHandler");
         var hub = hubObject.AddComponent<GameHandler>();
-        hub.City = CityGenerator.Build(world).Root;
+        var city = CityGenerator.Build(world);
+        hub.City = city.Root;
+        hub.City.AddComponent<CityRecord>().Data = city;
         hub.City.SetActive(false);
         // Shots and sight rays pass trigger volumes; character capsules sit on layer 2.
         world.System<PhysicsWorld>().QueriesHitTriggers = false;
         world.CreateObject("GameControl").AddComponent<GameControl>();
-        Player(world, hub, out var hud);
+        var player = Player(world, hub, city);
         hub.SampleCar = Car(world);
-        Levels15(world);
+        Levels15(world, city);
 
         var menuObject = world.CreateObject("UIManager");
         var menu = menuObject.AddComponent<UIManager>();
@@ -47,7 +50,8 @@ public static class GameScene
         var focusLoss = world.CreateObject("FocusLossPause").AddComponent<FocusLossPause>();
         var gate = world.CreateObject("ControlsGate").AddComponent<ControlsGate>();
 
-        GameHud.Build(SceneUi.Canvas(world, "HUDCanvas", 0), hub, menu, hud, gate, focusLoss);
+        GameHud.Build(SceneUi.Canvas(world, "HUDCanvas", 0), hub, menu, player.Hud, gate, focusLoss);
+        player.Recovery.fade = Fade(SceneUi.Canvas(world, "Fade", 5));
         GamePanels.Build(SceneUi.Canvas(world, "Panels", 10), hub, menu);
         var loading = SceneUi.Canvas(world, "Loading", 20);
         hub.Loading = LoadingScreen.Build(loading, "Loading");
@@ -55,42 +59,26 @@ public static class GameScene
         NoticeLine.Build(world);
     }
 
-    static void Player(World world, GameHandler hub, out UIControl hud)
+    static PlayerAssembly.Parts Player(World world, GameHandler hub, CityData city)
     {
-        var player = world.CreateObject("Player");
-        player.Tag = "Player";
-        player.Transform.Position = PlayerStart;
-        Shapes.Drawn(world, player, "Body", PlayerStart + new Vector3(0f, 0.9f, 0f), new Vector3(0.6f, 0.9f, 0.6f), new Material(Color.FromBytes(40, 70, 150)), Meshes.Capsule, isStatic: false);
-        Shapes.Drawn(world, player, "Head", PlayerStart + new Vector3(0f, 2.0f, 0f), new Vector3(0.32f, 0.32f, 0.32f), new Material(Color.FromBytes(224, 180, 150)), Meshes.Sphere, isStatic: false);
-        player.AddComponent<AnimStates>();
-        player.AddComponent<Health>();
-        var weapons = player.AddComponent<WeaponControl>();
-        weapons.CurrentGun = Gun(player, "Pistol", ammo: 12, magazines: 4);
-        Gun(player, "Rifle", ammo: 30, magazines: 2);
-        hub._Pistol = weapons.CurrentGun;
-        hud = player.AddComponent<UIControl>();
-        var sfx = player.AddComponent<AudioSource>();
-        sfx.Positional = false;
-        hud.AudioSFX = sfx;
-        hud.GotKill = SoundBank.Shared.KillConfirm;
-        hub._Player = player;
+        var player = PlayerAssembly.Build(world, hub, PlayerStart, Maths.Euler(0f, 90f, 0f));
+        var (min, max) = city.MapBounds;
+        (player.Recovery.mapMin, player.Recovery.mapMax) = (min, max);
+        player.Recovery.lowestGround = CityLayout.WaterLevel + 0.3f;
         var follow = world.CreateObject("FollowPlayer");
         follow.Transform.Position = PlayerStart;
         hub._FollowPlayer = follow;
-
-        var camera = world.CreateObject("Main Camera");
-        camera.Transform.Position = PlayerStart + new Vector3(-1.2f, 2.6f, -5f);
-        camera.Transform.LookAt(PlayerStart + new Vector3(0f, 1.4f, 6f));
-        camera.AddComponent<Camera>().FarClip = 1500f;
+        return player;
     }
 
-    static SceneObject Gun(SceneObject player, string name, int ammo, int magazines)
+    /// <summary>The black screen the fall recovery fades through; clear and off until then.</summary>
+    static Image Fade(SceneObject canvas)
     {
-        var gun = player.World.CreateObject(name, player);
-        var info = gun.AddComponent<WeaponInfo>();
-        info.AmmoLeft = ammo;
-        info.megazine = magazines;
-        return gun;
+        var fade = SceneUi.Stretch<Image>(canvas, "FallFade");
+        fade.Color = System.Drawing.Color.Transparent;
+        fade.TakesPointer = false;
+        fade.SceneObject.SetActive(false);
+        return fade;
     }
 
     static SceneObject Car(World world)
@@ -104,7 +92,7 @@ public static class GameScene
         return car;
     }
 
-    static void Levels15(World world)
+    static void Levels15(World world, CityData city)
     {
         var loaderObject = world.CreateObject("LevelLoad");
         var loader = loaderObject.AddComponent<LevelLoad>();
@@ -112,7 +100,7 @@ public static class GameScene
         for (int n = 1; n <= Levels; n++)
         {
             var level = world.CreateObject("Level" + n.ToString(CultureInfo.InvariantCulture), loaderObject);
-            level.AddComponent<LevelStandIn>();
+            level.AddComponent<LevelStandIn>()._SpawnPoint = city.Landmark(CityLandmarks.Spawn(n)).Transform;
             level.SetActive(false);
             loader.LevelsArray[n - 1] = level;
         }

@@ -1,3 +1,4 @@
+using Citywide.Game.Player;
 using Citywide.Platform.Audio;
 using static Citywide.Content.Sound.SoundRecipes;
 
@@ -48,6 +49,22 @@ public sealed class SoundBank
         Rotor = Add("rotor", SoundRecipes.Rotor());
         ButtonClick = Add("button-click", Click(s, 2000f, 0.04f));
         AdvertJingle = Add("advert-jingle", Arpeggio([523f, 659f, 784f, 1047f, 784f, 1047f], 0.15f, 0.35f, 1));
+        Unload = Add("unload", SoundRecipes.Unload(s));
+        Reshaft = Add("reshaft", SoundRecipes.Reshaft(s));
+        Swish = Add("swish", Whoosh(s, 0.2f, 700f, 2600f));
+        Swash = Add("swash", Whoosh(s, 0.25f, 2200f, 600f));
+        Breath2 = Add("breath-2", SoundRecipes.Breath(s, 0.3f, 0.4f));
+        Breath3 = Add("breath-3", SoundRecipes.Breath(s, 0.25f, 0.3f));
+        var kinds = Enum.GetValues<Surface>();
+        WalkBySurface = new AudioClip[kinds.Length];
+        SprintBySurface = new AudioClip[kinds.Length];
+        foreach (var kind in kinds)
+        {
+            // Brick is the plain footfall the walk and sprint loops already are.
+            bool plain = kind == Surface.brick;
+            WalkBySurface[(int)kind] = plain ? FootstepsWalk : Add($"footsteps-walk-{kind}", SurfaceFootsteps(s, 0.5f, 0.8f, kind));
+            SprintBySurface[(int)kind] = plain ? FootstepsSprint : Add($"footsteps-sprint-{kind}", SurfaceFootsteps(s, 0.3f, 1.1f, kind));
+        }
     }
 
     /// <summary>Every clip by name.</summary>
@@ -79,6 +96,22 @@ public sealed class SoundBank
     public AudioClip Fall { get; }
     /// <summary>A breath in and out.</summary>
     public AudioClip Breath { get; }
+    /// <summary>A quicker breath.</summary>
+    public AudioClip Breath2 { get; }
+    /// <summary>A short, winded breath.</summary>
+    public AudioClip Breath3 { get; }
+    /// <summary>A magazine pulled out.</summary>
+    public AudioClip Unload { get; }
+    /// <summary>The slide racked after a reload.</summary>
+    public AudioClip Reshaft { get; }
+    /// <summary>A fist swung through the air.</summary>
+    public AudioClip Swish { get; }
+    /// <summary>A second, falling swing.</summary>
+    public AudioClip Swash { get; }
+    /// <summary>Walking loops by surface kind (indexed by the kind's number).</summary>
+    public AudioClip[] WalkBySurface { get; }
+    /// <summary>Sprinting loops by surface kind (indexed by the kind's number).</summary>
+    public AudioClip[] SprintBySurface { get; }
     /// <summary>A punch landing.</summary>
     public AudioClip PunchHit { get; }
     /// <summary>Taking a hit.</summary>

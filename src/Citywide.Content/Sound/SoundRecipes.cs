@@ -1,5 +1,7 @@
 using static Citywide.Content.Sound.Synth;
 
+using Citywide.Game.Player;
+
 namespace Citywide.Content.Sound;
 
 /// <summary>How each sound of the bank is made; every recipe draws its noise from the one seeded synth.</summary>
@@ -42,6 +44,52 @@ internal static class SoundRecipes
         var b = Buffer(interval * 4);
         for (int i = 0; i < 4; i++) Mix(b, Step(s, weight * s.Between(0.8f, 1f)), i * interval + 0.01f);
         return b;
+    }
+
+    /// <summary>One step with the ring, knock or splash of a surface on top of the plain footfall.</summary>
+    public static float[] SurfaceStep(Synth s, float weight, Surface surface) => surface switch
+    {
+        Surface.metal => Mix(Step(s, weight), Decay(Tone(0.15f, 2300f, 2100f), 0.05f), 0f, 0.25f * weight),
+        Surface.wood => Mix(Mix(Buffer(0.12f), Decay(LowPass(s.Noise(0.1f), 500f), 0.02f), 0f, 0.6f * weight), Decay(Tone(0.1f, 240f, 170f), 0.03f), 0f, 0.5f * weight),
+        Surface.water => Mix(Buffer(0.2f), Decay(HighPass(LowPass(s.Noise(0.2f), 3500f), 900f), 0.06f, 0.01f), 0f, 0.7f * weight),
+        Surface.glass => Mix(Step(s, weight), Decay(Tone(0.08f, 3600f, 3400f), 0.02f), 0f, 0.2f * weight),
+        Surface.dirt => Mix(Buffer(0.14f), Decay(LowPass(s.Noise(0.14f), 380f), 0.035f), 0f, 0.7f * weight),
+        _ => Step(s, weight),
+    };
+
+    /// <summary>A loop of four steps on a surface.</summary>
+    public static float[] SurfaceFootsteps(Synth s, float interval, float weight, Surface surface)
+    {
+        var b = Buffer(interval * 4);
+        for (int i = 0; i < 4; i++) Mix(b, SurfaceStep(s, weight * s.Between(0.8f, 1f), surface), i * interval + 0.01f);
+        return b;
+    }
+
+    /// <summary>A magazine pulled out: a catch and a slide.</summary>
+    public static float[] Unload(Synth s)
+    {
+        var b = Buffer(0.35f);
+        Mix(b, Click(s, 1000f, 0.05f), 0.01f);
+        Mix(b, Decay(LowPass(s.Noise(0.12f), 2200f), 0.035f), 0.08f, 0.7f);
+        return b;
+    }
+
+    /// <summary>The slide racked: back and forward.</summary>
+    public static float[] Reshaft(Synth s)
+    {
+        var b = Buffer(0.4f);
+        Mix(b, Click(s, 1600f, 0.04f), 0.01f);
+        Mix(b, Decay(HighPass(s.Noise(0.08f), 1500f), 0.02f), 0.05f, 0.6f);
+        Mix(b, Click(s, 1250f, 0.06f), 0.2f, 1.1f);
+        return b;
+    }
+
+    /// <summary>A breath of a given length, louder and shorter when winded.</summary>
+    public static float[] Breath(Synth s, float inhale, float exhale)
+    {
+        var a = Hump(HighPass(LowPass(s.Noise(inhale), 2500f), 400f));
+        var e = Hump(HighPass(LowPass(s.Noise(exhale), 1600f), 250f));
+        return Mix(Mix(Buffer(inhale + exhale + 0.1f), a, 0f, 0.6f), e, inhale);
     }
 
     public static float[] Whoosh(Synth s, float seconds, float fromHz, float toHz)

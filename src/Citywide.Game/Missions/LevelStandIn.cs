@@ -1,16 +1,33 @@
 using Citywide.Game.Game;
+using Citywide.Game.Player;
 using Citywide.Platform.Core;
 using Citywide.Platform.Input;
+using Citywide.Platform.Kits.CameraRig;
 using Citywide.Platform.Services;
 
 namespace Citywide.Game.Missions;
 
 /// <summary>
-/// Holds a level's place until its controller arrives: with the debug keys switched on, F6 wins
-/// through <c>WinLevel</c>, F7 through <c>FncWinLevel</c> and F8 fails through <c>FncFailedLevel</c>.
+/// Holds a level's place until its controller arrives: puts the player at the level's spawn point,
+/// and with the debug keys switched on, F6 wins through <c>WinLevel</c>, F7 through
+/// <c>FncWinLevel</c> and F8 fails through <c>FncFailedLevel</c>.
 /// </summary>
 public class LevelStandIn : Behaviour
 {
+    public Transform? _SpawnPoint;
+
+    protected override void OnFirstFrame()
+    {
+        if (_SpawnPoint == null) return;
+        var player = GameHandler._Instacne._Player;
+        player.Transform.SetPositionAndRotation(_SpawnPoint.Position, _SpawnPoint.Rotation);
+        if (player.GetComponent<GlobalVars>()?.cam.GetComponent<CameraRig>() is { } rig)
+        {
+            rig.TurnTo(_SpawnPoint.Rotation);
+            rig.Snap();
+        }
+    }
+
     protected override void OnFrame()
     {
         if (!World.System<DebugOptions>().DebugKeys) return;

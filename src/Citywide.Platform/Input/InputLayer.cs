@@ -27,6 +27,9 @@ public sealed class InputLayer : WorldSystem
     readonly PressState[] keys = new PressState[Enum.GetValues<Key>().Length];
     readonly List<Pointer> pointers = [];
     List<Binding> bindings = [];
+    readonly List<(Named X, Named Y)> pairs = [];
+    float wheelTurned;
+    float wheelNotch;
 
     sealed class Named(string name, InputKind kind, string gate)
     {
@@ -34,6 +37,7 @@ public sealed class InputLayer : WorldSystem
         public readonly InputKind Kind = kind;
         public readonly string Gate = gate;
         public float Value;
+        public float Digital;
         public float Feed;
         public float Rate;
         public bool HeldFeed;
@@ -107,6 +111,12 @@ public sealed class InputLayer : WorldSystem
         }
     }
 
+    /// <summary>
+    /// Makes two registered axes one stick for keys and buttons: their pressed share is kept inside the
+    /// unit circle, so two keys held together (a diagonal) move no faster than one.
+    /// </summary>
+    public void PairAxes(string x, string y) => pairs.Add((Find(x), Find(y)));
+
     /// <summary>Whether a name is registered.</summary>
     public bool IsRegistered(string name) => names.ContainsKey(name);
 
@@ -164,6 +174,7 @@ public sealed class InputLayer : WorldSystem
         feeding.Clear();
         feeding.AddRange(controls);
         foreach (var control in feeding) control.Feed(this);
+        wheelNotch = TakeWheelNotch();
         foreach (var n in order)
         {
             if (n.HalfOf != null) continue;
@@ -177,13 +188,41 @@ public sealed class InputLayer : WorldSystem
                     else digital += v;
                     held |= v > 0.5f;
                 }
-            n.Value = Math.Clamp(digital, -1f, 1f) + n.Rate;
-            if (n.Kind == InputKind.Button) n.Value = held ? 1f : 0f;
-            n.Press.Update(held, frame);
+            n.Digital = Math.Clamp(digital, -1f, 1f);
+            n.HeldFeed = held;
+        }
+        foreach (var (x, y) in pairs)
+        {
+            float length = MathF.Sqrt(x.Digital * x.Digital + y.Digital * y.Digital);
+            if (length > 1f) (x.Digital, y.Digital) = (x.Digital / length, y.Digital / length);
+        }
+        foreach (var n in order)
+        {
+            if (n.HalfOf != null) continue;
+            n.Value = n.Kind == InputKind.Button ? n.HeldFeed ? 1f : 0f : n.Digital + n.Rate;
+            n.Press.Update(n.HeldFeed, frame);
         }
         foreach (var n in order)
             if (n.HalfOf is { } source)
                 n.Value = n.HalfSign > 0 ? Math.Max(source.Value, 0f) : Math.Min(source.Value, 0f);
+    }
+
+    /// <summary>
+    /// The wheel as whole notches, at most one a frame: a smooth wheel or touchpad that turns a fraction
+    /// per frame gives one notch once a whole one has added up, so each notch acts once.
+    /// </summary>
+    float TakeWheelNotch()
+    {
+        if (!CursorCaptured)
+        {
+            wheelTurned = 0f;
+            return 0f;
+        }
+        wheelTurned = Math.Clamp(wheelTurned + Devices.Wheel, -2f, 2f);
+        if (MathF.Abs(wheelTurned) < 1f) return 0f;
+        float notch = MathF.Sign(wheelTurned);
+        wheelTurned -= notch;
+        return notch;
     }
 
     /// <inheritdoc/>
@@ -245,7 +284,7 @@ public sealed class InputLayer : WorldSystem
             case DeviceKind.MouseButton: return captured && (Devices.IsDown((MouseButton)c.Code) || Devices.WentDown((MouseButton)c.Code)) ? 1f : 0f;
             case DeviceKind.MouseMotionX: return captured ? LookRate(Devices.MouseMotion.X, World.Time.UnscaledDeltaTime) : 0f;
             case DeviceKind.MouseMotionY: return captured ? LookRate(-Devices.MouseMotion.Y, World.Time.UnscaledDeltaTime) * invert : 0f;
-            case DeviceKind.MouseWheel: return captured ? Devices.Wheel : 0f;
+            case DeviceKind.MouseWheel: return captured ? wheelNotch : 0f;
             case DeviceKind.GamepadButton: return Devices.IsDown((GamepadButton)c.Code) ? 1f : 0f;
             default:
                 var axis = (GamepadAxis)c.Code;

@@ -9,7 +9,7 @@ public class SoundBankTests
     [Fact]
     public void EveryClip_IsAudible_AndNeverReachesFullScale()
     {
-        Assert.Equal(25, SoundBank.Shared.Clips.Count);
+        Assert.Equal(41, SoundBank.Shared.Clips.Count);
         foreach (var (name, clip) in SoundBank.Shared.Clips)
         {
             float peak = clip.Samples.Max(MathF.Abs);

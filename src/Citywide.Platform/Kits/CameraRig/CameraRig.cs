@@ -61,6 +61,16 @@ public sealed class CameraRig : Behaviour
     /// <summary>Moves the rig onto its target at once, as after a teleport.</summary>
     public void Snap() => snapNext = true;
 
+    /// <summary>Turns the rig at once to look the way a rotation faces (only its turn about the vertical counts), level.</summary>
+    public void TurnTo(Quaternion facing)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, facing);
+        if (forward.X * forward.X + forward.Z * forward.Z < 1e-12f) return;
+        yaw = Maths.Repeat(MathF.Atan2(forward.X, forward.Z) * Maths.Rad2Deg, 360f);
+        pitch = 0f;
+        Transform.Rotation = Maths.Euler(0f, yaw, 0f);
+    }
+
     /// <inheritdoc/>
     protected internal override void OnEnable()
     {
