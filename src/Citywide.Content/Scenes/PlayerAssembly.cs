@@ -26,7 +26,7 @@ public static class PlayerAssembly
     public const float CapsuleRadius = 0.3f;
 
     /// <summary>Camera heights and distances over the shoulder, for the normal view and while aiming.</summary>
-    public const float ViewHeight = 1.6f, ViewDistance = -2.7f, AimHeight = 1.55f, AimDistance = -1.5f, ShoulderOffset = 0.6f;
+    public const float ViewHeight = 1.8f, ViewDistance = -3.2f, AimHeight = 1.6f, AimDistance = -1.7f, ShoulderOffset = 0.6f;
 
     /// <summary>What the rest of the scene wires to the player.</summary>
     public sealed record Parts(SceneObject Root, UIControl Hud, FallRecovery Recovery, CameraRig Rig);
