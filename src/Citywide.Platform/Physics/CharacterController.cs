@@ -19,18 +19,18 @@ public sealed class CharacterController : Collider
     [NonSerialized] bool isGrounded;
     [NonSerialized] Vector3 velocity;
 
-    /// <summary>The capsule's centre in local space.</summary>
+    /// <summary>The capsule's centre in local space; setting the same centre again costs nothing.</summary>
     public Vector3 Center
     {
         get => center;
-        set { center = value; Reshape(); }
+        set { if (center == value) return; center = value; Reshape(); }
     }
 
-    /// <summary>The capsule's full height, caps included.</summary>
+    /// <summary>The capsule's full height, caps included; setting the same height again costs nothing.</summary>
     public float Height
     {
         get => height;
-        set { height = value; Reshape(); }
+        set { if (height == value) return; height = value; Reshape(); }
     }
 
     /// <summary>The capsule's radius.</summary>
