@@ -106,4 +106,17 @@ public class CameraRigTests
         for (int i = 0; i < 100; i++) { f.Rig.Look(0f, 1f); f.Step(); }
         Assert.Equal(f.Rig.cameraSettings.minPitch, f.Rig.Pitch, 3);
     }
+
+    [Fact]
+    public void TurnTo_FacesTheWayARotationLooks_Level_AndIgnoresAStraightUpRotation()
+    {
+        var f = new Fixture();
+        f.Rig.Look(0f, -1f);
+        f.Step();
+        f.Rig.TurnTo(Maths.Euler(30f, 120f, 0f));
+        f.Step();
+        Assert.Equal((120f, 0f), (f.Rig.Yaw, f.Rig.Pitch));
+        f.Rig.TurnTo(Maths.Euler(-90f, 0f, 0f));
+        Assert.Equal(120f, f.Rig.Yaw, 3);
+    }
 }
