@@ -33,7 +33,8 @@ public class FallRecovery : Behaviour
     {
         if (recovering) return;
         if (IsLost()) Lost();
-        else if (controller.IsGrounded) Remember();
+        // Grounded with ground under the middle too: a capsule resting on a ledge's edge is no place to come back to.
+        else if (controller.IsGrounded && GetComponent<AnimStates>() is { Falling: false }) Remember();
     }
 
     bool IsLost()
