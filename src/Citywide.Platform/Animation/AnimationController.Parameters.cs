@@ -48,7 +48,8 @@ public sealed partial class AnimationController
     int Index(string name, AnimationParameterType type)
     {
         var g = RequireGraph();
-        int i = g.ParameterIndexOf(name, $"on '{SceneObject.Path}'");
+        // The message is only built for a name that fails: parameters are set by name every frame.
+        int i = g.TryParameterIndexOf(name) is int found ? found : g.ParameterIndexOf(name, $"on '{SceneObject.Path}'");
         var actual = g.Parameters[i].Type;
         if (actual != type) throw new ArgumentException($"animation parameter '{name}' of '{g.Name}' is a {actual}, not a {type}", nameof(name));
         return i;

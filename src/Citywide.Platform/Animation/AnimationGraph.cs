@@ -87,6 +87,8 @@ public sealed class AnimationGraph
 
     internal ClipBinding Binding(AnimationClip clip) => bindings[clip];
 
+    internal int? TryParameterIndexOf(string name) => parameterIndex.TryGetValue(name, out int i) ? i : null;
+
     internal int ParameterIndexOf(string name, string action)
     {
         if (parameterIndex.TryGetValue(name, out int i)) return i;
