@@ -150,4 +150,26 @@ public class CityRunTests
         Assert.NotNull(camera.GetComponent<AudioListener>());
         Assert.Empty(p.Anim.CheckEvents());
     }
+
+    [Fact]
+    public void WithHisBackToABuilding_TheCameraStaysOutOfTheWall_AndTurningAroundKeepsItOut()
+    {
+        using var p = new CityPlayer();
+        var physics = p.Run.World.System<PhysicsWorld>();
+        var building = p.City.Buildings
+            .Select(b => b.GetComponentInChildren<BoxCollider>())
+            .Where(c => c != null && c.Bounds.Size.X > 12f && c.Bounds.Min.Y < 0.5f)
+            .OrderBy(c => Vector3.Distance(c!.Bounds.Center, p.Body.Position)).First()!;
+        var bounds = building.Bounds;
+        p.Place(new Vector3(bounds.Center.X, p.Body.Position.Y, bounds.Min.Z - 0.6f), -Vector3.UnitZ);
+        var near = new List<Collider>();
+        for (int turn = 0; turn < 12; turn++)
+        {
+            var camera = p.Root.GetComponent<GlobalVars>()!.Mcamera.Transform.Position;
+            physics.OverlapSphere(camera, 0.1f, near, PhysicsWorld.DefaultLayers, QueryTriggers.Ignore);
+            Assert.True(near.TrueForAll(c => c.Transform.IsChildOf(p.Body)), $"the camera at {camera} is in {string.Join(", ", near.Select(c => c.SceneObject.Path))}");
+            p.Devices.MouseMotion = new Vector2(50f, 0f);
+            p.Run.Step(10);
+        }
+    }
 }

@@ -200,6 +200,7 @@ sealed class PlayerWorld
         layer.Register("Mouse ScrollWheel", InputKind.Axis, gatedBy: "NextWeapon");
         string[] buttons = ["Sprint", "Melee", "Fire1", "Fire2", "Jump", "ToggleMovement", "NextWeapon", "Climb"];
         foreach (var b in buttons) layer.Register(b, InputKind.Button);
+        layer.Register("SwapShoulder", InputKind.Button, gatedBy: "Fire2");
         layer.Bindings =
         [
             new("Vertical", DeviceControl.Of(Key.W), 1f, ""), new("Vertical", DeviceControl.Of(Key.S), -1f, ""),
@@ -209,6 +210,7 @@ sealed class PlayerWorld
             new("Fire1", DeviceControl.Of(Key.F), 1f, ""), new("Fire2", DeviceControl.Of(Key.G), 1f, ""),
             new("Jump", DeviceControl.Of(Key.LeftControl), 1f, ""), new("ToggleMovement", DeviceControl.Of(Key.CapsLock), 1f, ""),
             new("NextWeapon", DeviceControl.Of(Key.Tab), 1f, ""), new("Climb", DeviceControl.Of(Key.Space), 1f, ""),
+            new("SwapShoulder", DeviceControl.Of(Key.X), 1f, ""),
         ];
         var canvas = World.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();

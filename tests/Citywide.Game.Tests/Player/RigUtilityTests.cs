@@ -109,4 +109,26 @@ public class RigUtilityTests
         p.Step(120);
         Assert.InRange(compass.Transform.EulerAngles.Y, 89f, 92f);
     }
+
+    [Fact]
+    public void TheRig_KeepsUpAtOnceWhileAiming_AndTheSwapKeyMovesItToTheOtherShoulderOnlyThen()
+    {
+        var p = new PlayerWorld();
+        var follow = p.Rig.SceneObject.AddComponent<CamFollowSpeed>();
+        follow.AS_script = p.States;
+        p.Rig.SceneObject.AddComponent<ShoulderSwap>().AS_script = p.States;
+        p.Step();
+        Assert.Equal(5f, p.Rig.movementSpeed);
+        p.Tap(Key.X);
+        Assert.Equal(Shoulder.Right, p.Rig.shoulder);
+
+        p.Devices.SetKey(Key.G, true);
+        p.Step();
+        p.Tap(Key.X);
+        Assert.Equal((100f, Shoulder.Left), (p.Rig.movementSpeed, p.Rig.shoulder));
+        p.Step();
+        Assert.False(p.States.RHS);
+        p.Tap(Key.X);
+        Assert.Equal(Shoulder.Right, p.Rig.shoulder);
+    }
 }
