@@ -115,7 +115,8 @@ static class GameHud
     static SceneObject WeaponControls(SceneObject controls, UIControl hud)
     {
         var weapons = controls.World.CreateObject("_WeaponControl", controls);
-        (string Name, Vector2 At)[] buttons = [("Fire1", new(-90f, -110f)), ("Fire2", new(-200f, -70f)), ("Reload", new(-90f, -220f)), ("NextWeapon", new(-200f, -180f))];
+        (string Name, Vector2 At)[] buttons = [("Fire1", new(-90f, -110f)), ("Fire2", new(-200f, -70f)), ("Reload", new(-90f, -220f)), ("NextWeapon", new(-200f, -180f)),
+            ("SwapShoulder", new(-90f, -330f))];
         foreach (var (name, at) in buttons)
         {
             var b = SceneUi.Place<OnScreenButton>(weapons, name, new(1f, 1f), at, new(90f, 90f));
