@@ -5,9 +5,7 @@ using Citywide.Content.Scenes;
 using Citywide.Game.Game;
 using Citywide.Game.Player;
 using Citywide.Platform.Core;
-using Citywide.Platform.Audio;
 using Citywide.Platform.Physics;
-using Citywide.Platform.UI;
 
 namespace Citywide.Bench.Player;
 
@@ -35,9 +33,6 @@ public class PlayerFrameBenchmark
     {
         world = new World { RethrowHookExceptions = true };
         GameWorld.Prepare(world);
-        // Made up front: a system first used inside a frame stage would change the list the frame walks.
-        world.System<UserInterface>();
-        world.System<AudioMixer>();
         var floor = world.CreateObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(100f, 1f, 100f);
