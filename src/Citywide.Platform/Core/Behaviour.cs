@@ -41,6 +41,10 @@ public abstract class Behaviour : Component
     protected internal virtual void OnPhysicsStep() { }
     /// <summary>A collider of the object starts touching another.</summary>
     protected internal virtual void OnContactEnter(Contact contact) { }
+    /// <summary>A collider of the object keeps touching another (each physics step after the enter).</summary>
+    protected internal virtual void OnContactStay(Contact contact) { }
+    /// <summary>A collider of the object stops touching another (or the other stopped working).</summary>
+    protected internal virtual void OnContactExit(Contact contact) { }
     /// <summary>A trigger volume overlap begins.</summary>
     protected internal virtual void OnTriggerEnter(Collider other) { }
     /// <summary>A trigger volume overlap holds (each physics step).</summary>

@@ -9,6 +9,11 @@ namespace Citywide.Platform.Physics;
 public abstract class Collider : Component
 {
     bool isTrigger;
+    float friction = DefaultFriction;
+    float bounciness;
+
+    /// <summary>The friction of a collider nobody set: the solver's own default, so untouched scenes slide as they always did.</summary>
+    public const float DefaultFriction = 0.2f;
 
     // Engine state while the collider is in the physics world; a copy starts without it.
     [NonSerialized] internal PhysicsWorld? physics;
@@ -23,12 +28,35 @@ public abstract class Collider : Component
     [NonSerialized] internal bool queued;
     [NonSerialized] internal bool listedAsTrigger;
     [NonSerialized] internal int queryStamp;
+    [NonSerialized] internal List<Collider>? ignored;
 
     /// <summary>Whether this collider is a trigger volume (reports overlaps, blocks nothing).</summary>
     public bool IsTrigger
     {
         get => isTrigger;
         set { if (isTrigger != value) { isTrigger = value; Reshape(); } }
+    }
+
+    /// <summary>How much the surface resists sliding (0 slides freely); a touching pair uses the geometric mean of both sides.</summary>
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            friction = value >= 0f && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "friction is zero or more");
+            physics?.RefreshMaterial(this);
+        }
+    }
+
+    /// <summary>How much of the approach speed comes back as a bounce, from 0 to 1; a touching pair uses the larger of both sides.</summary>
+    public float Bounciness
+    {
+        get => bounciness;
+        set
+        {
+            bounciness = value is >= 0f and <= 1f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "bounciness runs from 0 to 1");
+            physics?.RefreshMaterial(this);
+        }
     }
 
     /// <summary>The physics body this collider moves with, or null for a static collider.</summary>

@@ -16,11 +16,21 @@ public sealed class PhysicsBody : Component
     bool isKinematic;
     bool useGravity = true;
     Constraints constraints;
+    float linearDrag = DefaultLinearDrag;
+    float angularDrag = DefaultAngularDrag;
+    Vector3 centerOfMass;
+    float maxAngularVelocity = float.PositiveInfinity;
+    bool continuousCollision;
+
+    // The solver's own light damping (0.002 and 0.005 of the velocity per 0.02 s step), kept as the default.
+    const float DefaultLinearDrag = 0.1f;
+    const float DefaultAngularDrag = 0.25f;
 
     // Engine state while the body is in the physics world; a copy starts without it.
     [NonSerialized] internal PhysicsWorld? physics;
     [NonSerialized] internal RigidBody? jitter;
     [NonSerialized] internal List<Collider>? colliders;
+    [NonSerialized] internal List<Joint>? joints;
     [NonSerialized] internal int syncedVersion;
     [NonSerialized] internal int slot;
     [NonSerialized] internal bool queued;
@@ -61,6 +71,49 @@ public sealed class PhysicsBody : Component
         set { constraints = value; Apply(); }
     }
 
+    /// <summary>The share of its velocity the body loses per second, applied each step as v·(1 − drag·step); 0 coasts forever.</summary>
+    public float LinearDrag
+    {
+        get => linearDrag;
+        set { linearDrag = NotNegative(value); Apply(); }
+    }
+
+    /// <summary>The share of its turning speed the body loses per second, applied each step like <see cref="LinearDrag"/>.</summary>
+    public float AngularDrag
+    {
+        get => angularDrag;
+        set { angularDrag = NotNegative(value); Apply(); }
+    }
+
+    /// <summary>The centre of mass in the object's local space (the object's origin by default); forces through it turn nothing.</summary>
+    public Vector3 CenterOfMass
+    {
+        get => centerOfMass;
+        set
+        {
+            if (!float.IsFinite(value.X + value.Y + value.Z)) throw new ArgumentOutOfRangeException(nameof(value), value, "a centre of mass must be finite");
+            centerOfMass = value;
+            physics?.RefreshCenter(this);
+        }
+    }
+
+    /// <summary>The centre of mass in world space.</summary>
+    public Vector3 WorldCenterOfMass => Transform.TransformPoint(centerOfMass);
+
+    /// <summary>The fastest the body may turn, in degrees per second (no limit by default).</summary>
+    public float MaxAngularVelocity
+    {
+        get => maxAngularVelocity;
+        set => maxAngularVelocity = NotNegative(value);
+    }
+
+    /// <summary>Whether the body's sweep between steps is checked, so a fast body does not pass through thin walls (costs more).</summary>
+    public bool ContinuousCollision
+    {
+        get => continuousCollision;
+        set { continuousCollision = value; Apply(); }
+    }
+
     /// <summary>Velocity in metres per second, in world space.</summary>
     public Vector3 Velocity
     {
@@ -86,6 +139,33 @@ public sealed class PhysicsBody : Component
     {
         if (Live is not { MotionType: MotionType.Dynamic } j) return;
         j.ApplyImpulse(Impulse(force, mode).ToJitter(), wakeup: true);
+    }
+
+    /// <summary>Pushes the body at a world point: off the centre of mass it also turns the body; a kinematic body ignores it.</summary>
+    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
+    {
+        if (Live is not { MotionType: MotionType.Dynamic } j) return;
+        j.ApplyImpulse(Impulse(force, mode).ToJitter(), position.ToJitter(), wakeup: true);
+    }
+
+    /// <summary>
+    /// Turns the body about a world axis: a torque in newton-metres (Force), an angular impulse (Impulse), or with
+    /// mass ignored a change of angular velocity in degrees per second (VelocityChange) or per second squared (Acceleration).
+    /// </summary>
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (Live is not { MotionType: MotionType.Dynamic } j) return;
+        float dt = World.Time.FixedDeltaTime;
+        var change = mode switch
+        {
+            ForceMode.Force => Turn(j, torque * dt),
+            ForceMode.Impulse => Turn(j, torque),
+            ForceMode.VelocityChange => torque / DegreesPerRadian,
+            ForceMode.Acceleration => torque * (dt / DegreesPerRadian),
+            _ => throw new ArgumentOutOfRangeException(nameof(mode), mode, "force modes are Force, Impulse, VelocityChange and Acceleration"),
+        };
+        j.AngularVelocity += change.ToJitter();
+        j.SetActivationState(true);
     }
 
     /// <summary>
@@ -134,6 +214,20 @@ public sealed class PhysicsBody : Component
     }
 
     internal MotionAxes AllowedMotion => MotionAxes.All & ~(MotionAxes)((int)constraints >> 1);
+
+    /// <summary>The angular velocity an angular impulse gives, through the world inverse inertia (which holds the rotation locks).</summary>
+    static Vector3 Turn(RigidBody j, Vector3 impulse) => Jitter2.LinearMath.JVector.Transform(impulse.ToJitter(), j.Data.InverseInertiaWorld).ToNumerics();
+
+    /// <summary>Where the Jitter2 body (its centre of mass) sits for an object pose.</summary>
+    internal Vector3 CentreAt(Vector3 position, Quaternion rotation) => position + Vector3.Transform(centerOfMass, rotation);
+
+    /// <summary>Where the object sits for a pose of the Jitter2 body.</summary>
+    internal Vector3 OriginAt(Vector3 centre, Quaternion rotation) => centre - Vector3.Transform(centerOfMass, rotation);
+
+    internal float MaxAngularRadians => maxAngularVelocity / DegreesPerRadian;
+
+    static float NotNegative(float value) =>
+        value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "the value may not be negative");
 
     Vector3 Impulse(Vector3 value, ForceMode mode) => mode switch
     {

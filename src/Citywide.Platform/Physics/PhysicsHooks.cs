@@ -14,6 +14,8 @@ internal static class PhysicsHooks
         TriggerStay = 2,
         TriggerExit = 4,
         ContactEnter = 8,
+        ContactStay = 16,
+        ContactExit = 32,
     }
 
     static readonly (Kind Kind, string Name, Type Parameter)[] hooks =
@@ -22,6 +24,8 @@ internal static class PhysicsHooks
         (Kind.TriggerStay, "OnTriggerStay", typeof(Collider)),
         (Kind.TriggerExit, "OnTriggerExit", typeof(Collider)),
         (Kind.ContactEnter, "OnContactEnter", typeof(Contact)),
+        (Kind.ContactStay, "OnContactStay", typeof(Contact)),
+        (Kind.ContactExit, "OnContactExit", typeof(Contact)),
     ];
 
     static readonly Dictionary<Type, Kind> cache = [];

@@ -36,6 +36,8 @@ public sealed partial class PhysicsWorld
                     case PhysicsHooks.Kind.TriggerStay: b.OnTriggerStay(other); break;
                     case PhysicsHooks.Kind.TriggerExit: b.OnTriggerExit(other); break;
                     case PhysicsHooks.Kind.ContactEnter: b.OnContactEnter(contact); break;
+                    case PhysicsHooks.Kind.ContactStay: b.OnContactStay(contact); break;
+                    case PhysicsHooks.Kind.ContactExit: b.OnContactExit(contact); break;
                 }
             }
             catch (Exception e) when (World.Swallow(b, e)) { }

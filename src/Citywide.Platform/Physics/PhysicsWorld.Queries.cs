@@ -189,7 +189,7 @@ public sealed partial class PhysicsWorld
     bool SweepAccepts(IDynamicTreeProxy proxy)
     {
         if (proxy is not IColliderShape { Collider: var c } || !c.live || c.IsTrigger) return false;
-        if (c.body is { IsKinematic: false }) return false;
+        if (c.body is { IsKinematic: false } || !Touch(sweeper!, c)) return false;
         return !c.Transform.IsChildOf(sweeper!.Transform);
     }
 

@@ -16,8 +16,9 @@ public sealed partial class PhysicsWorld
         SyncFreeColliders();
         Flush();
         SyncBodies(fixedDelta);
-        contacts.Clear();
+        FormJoints();
         jitter.Step(fixedDelta, multiThread: false);
+        EndJointStep();
         WriteBack();
         DeliverTriggers();
         DeliverContacts();
@@ -53,14 +54,16 @@ public sealed partial class PhysicsWorld
             var t = body.Transform;
             if (body.hasMoveTarget)
             {
-                if (j.MotionType == MotionType.Kinematic) AimKinematic(j, body.movePosition, body.moveRotation, dt);
-                else Place(j, body.movePosition, body.moveRotation);
+                var centre = body.CentreAt(body.movePosition, body.moveRotation);
+                if (j.MotionType == MotionType.Kinematic) AimKinematic(j, centre, body.moveRotation, dt);
+                else Place(j, centre, body.moveRotation);
             }
             else if (t.Version != body.syncedVersion)
             {
-                Place(j, t.Position, t.Rotation);
+                Place(j, body.CentreAt(t.Position, t.Rotation), t.Rotation);
                 body.syncedVersion = t.Version;
             }
+            LimitTurning(body, j);
             foreach (var c in CollectionsMarshal.AsSpan(body.colliders!))
             {
                 var ct = c.Transform;
@@ -70,17 +73,21 @@ public sealed partial class PhysicsWorld
                     Enqueue(c);
                     continue;
                 }
-                RelativePose(body, c, out var offset, out var rotation);
-                foreach (OffsetPiece piece in c.shapes!)
-                {
-                    piece.Translation = offset.ToJitter();
-                    piece.Transformation = rotation.ToJitterMatrix();
-                }
+                ShiftPieces(body, c);
                 j.SetActivationState(true);
                 c.syncedVersion = ct.Version;
             }
         }
         Flush();
+    }
+
+    static void LimitTurning(PhysicsBody body, RigidBody j)
+    {
+        float limit = body.MaxAngularRadians;
+        if (float.IsPositiveInfinity(limit)) return;
+        var w = j.AngularVelocity;
+        float speed = w.Length();
+        if (speed > limit) j.AngularVelocity = w * (limit / speed);
     }
 
     static void Place(RigidBody j, Vector3 position, Quaternion rotation)
@@ -112,7 +119,7 @@ public sealed partial class PhysicsWorld
             if (body.hasMoveTarget)
             {
                 body.hasMoveTarget = false;
-                j.Position = body.movePosition.ToJitter();
+                j.Position = body.CentreAt(body.movePosition, body.moveRotation).ToJitter();
                 j.Orientation = body.moveRotation.ToJitter();
                 if (j.MotionType == MotionType.Kinematic)
                 {
@@ -123,7 +130,9 @@ public sealed partial class PhysicsWorld
             }
             else if (j.IsActive && (j.MotionType == MotionType.Dynamic || j.Velocity != JVector.Zero || j.AngularVelocity != JVector.Zero))
             {
-                t.SetPositionAndRotation(j.Position.ToNumerics(), j.Orientation.ToNumerics());
+                LimitTurning(body, j);
+                var rotation = j.Orientation.ToNumerics();
+                t.SetPositionAndRotation(body.OriginAt(j.Position.ToNumerics(), rotation), rotation);
             }
             else continue;
             body.syncedVersion = CleanVersion(t);

@@ -42,7 +42,7 @@ public sealed partial class PhysicsWorld
         triggerSweep.FindCandidates(touching);
         foreach (var (trigger, triggerShape, other, otherShape) in CollectionsMarshal.AsSpan(touching))
         {
-            if (other == trigger || !other.live || other.mover == trigger.mover) continue;
+            if (other == trigger || !other.live || other.mover == trigger.mover || !Touch(trigger, other)) continue;
             if (!Receives(trigger) || !Overlap(triggerShape, otherShape) || !Receives(other)) continue;
             found.Add(trigger.OrderKey < other.OrderKey ? new TriggerPair(trigger, other) : new TriggerPair(other, trigger));
         }

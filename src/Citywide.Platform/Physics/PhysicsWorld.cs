@@ -1,7 +1,6 @@
 using System.Numerics;
 using Citywide.Platform.Core;
 using Jitter2;
-using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
@@ -51,15 +50,19 @@ public sealed partial class PhysicsWorld : WorldSystem
         jitter.SolveMode = SolveMode.Regular;
         jitter.SubstepCount = Substeps;
         jitter.SolverIterations = Iterations;
-        jitter.BroadPhaseFilter = new SolidPairFilter();
+        jitter.BroadPhaseFilter = new SolidPairFilter(this);
         treeRandom = NextTreeRandom;
         beginCollide = OnBeginCollide;
+        afterSubstep = OnAfterSubstep;
+        jitter.PostSubStep += afterSubstep;
         rayPre = AcceptsProxy;
         nearestPost = AcceptsNearest;
         allPost = CollectHit;
         sweepPre = SweepAccepts;
         sweepPost = SweepHitAccepted;
         groundPre = SweepAccepts;
+        castPre = AcceptsProxy;
+        castAllPost = CollectCastHit;
     }
 
     /// <summary>Whether queries report trigger volumes when they do not say (on by default).</summary>
@@ -123,7 +126,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         var j = jitter.CreateRigidBody();
         j.Tag = body;
         var t = body.Transform;
-        j.Position = t.Position.ToJitter();
+        j.Position = body.CentreAt(t.Position, t.Rotation).ToJitter();
         j.Orientation = t.Rotation.ToJitter();
         j.BeginCollide += beginCollide;
         body.jitter = j;
@@ -145,6 +148,7 @@ public sealed partial class PhysicsWorld : WorldSystem
             Detach(c);
             if (c.live) Enqueue(c);
         }
+        ReleaseJoints(body);
         jitter.Remove(body.jitter!);
         body.jitter = null;
         body.hasMoveTarget = false;
@@ -200,6 +204,7 @@ public sealed partial class PhysicsWorld : WorldSystem
             freeColliders.Add(c);
             addedSinceOptimize += newShapes.Count;
         }
+        RefreshMaterial(c);
         _ = t.LocalToWorld;
         c.syncedVersion = t.Version;
         if (c.IsTrigger)
@@ -253,14 +258,35 @@ public sealed partial class PhysicsWorld : WorldSystem
         }
     }
 
-    /// <summary>Where a collider's shape frame sits relative to its body, in metres.</summary>
+    /// <summary>Where a collider's shape frame sits relative to its body's centre of mass, in metres.</summary>
     static void RelativePose(PhysicsBody body, Collider c, out Vector3 offset, out Quaternion rotation)
     {
         var bt = body.Transform;
         var inverse = Quaternion.Conjugate(bt.Rotation);
         c.ShapePose(out var position, out var world);
-        offset = Vector3.Transform(position - bt.Position, inverse);
+        offset = Vector3.Transform(position - bt.Position, inverse) - body.CenterOfMass;
         rotation = Quaternion.Normalize(inverse * world);
+    }
+
+    /// <summary>Moves a working body's centre of mass: its shapes shift the other way and its inertia is taken again.</summary>
+    internal void RefreshCenter(PhysicsBody body)
+    {
+        if (body.jitter is not { } j) return;
+        foreach (var c in body.colliders!) ShiftPieces(body, c);
+        var t = body.Transform;
+        j.Position = body.CentreAt(t.Position, t.Rotation).ToJitter();
+        RefreshMass(body);
+        j.SetActivationState(true);
+    }
+
+    static void ShiftPieces(PhysicsBody body, Collider c)
+    {
+        RelativePose(body, c, out var offset, out var rotation);
+        foreach (OffsetPiece piece in c.shapes!)
+        {
+            piece.Translation = offset.ToJitter();
+            piece.Transformation = rotation.ToJitterMatrix();
+        }
     }
 
     internal void ApplySettings(PhysicsBody body)
@@ -277,6 +303,9 @@ public sealed partial class PhysicsWorld : WorldSystem
             }
         }
         j.AffectedByGravity = body.UseGravity;
+        float step = World.Time.FixedDeltaTime;
+        j.Damping = (MathF.Min(1f, body.LinearDrag * step), MathF.Min(1f, body.AngularDrag * step));
+        j.EnableCcd = body.ContinuousCollision;
         if (j.AllowedMotion != body.AllowedMotion) j.AllowedMotion = body.AllowedMotion;
         j.SetActivationState(true);
     }
@@ -304,12 +333,5 @@ public sealed partial class PhysicsWorld : WorldSystem
         randomState ^= randomState >> 17;
         randomState ^= randomState << 5;
         return randomState / 4294967296.0;
-    }
-
-    /// <summary>Keeps trigger shapes out of the solver: triggers are handled by the trigger pass.</summary>
-    sealed class SolidPairFilter : IBroadPhaseFilter
-    {
-        public bool Filter(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
-            a is IColliderShape ca && b is IColliderShape cb && !ca.Collider.IsTrigger && !cb.Collider.IsTrigger;
     }
 }
