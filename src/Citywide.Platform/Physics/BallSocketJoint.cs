@@ -53,12 +53,16 @@ public sealed class BallSocketJoint : Joint
         {
             var cone = world.CreateConstraint<ConeLimit>(own, other);
             cone.Initialize(axisWorld, AngularLimit.FromDegree(0f, swingLimit));
+            cone.Softness = StiffLimitSoftness;
+            cone.Bias = StiffLimitBias;
             into.Add(cone);
         }
         if (minTwist > -180f || maxTwist < 180f)
         {
             var twist = world.CreateConstraint<TwistAngle>(own, other);
             twist.Initialize(axisWorld, axisWorld, AngularLimit.FromDegree(minTwist, maxTwist));
+            twist.Softness = StiffLimitSoftness;
+            twist.Bias = StiffLimitBias;
             into.Add(twist);
         }
         return socket;

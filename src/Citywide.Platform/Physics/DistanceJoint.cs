@@ -53,8 +53,8 @@ public sealed class DistanceJoint : Joint
         if (length is { } l) limit.TargetDistance = l;
         if (spring > 0f)
         {
-            // The soft-constraint form of a spring and damper over one substep.
-            float h = World.Time.FixedDeltaTime / world.SubstepCount;
+            // The soft-constraint form of a spring and damper; Jitter2 measures the correction over the whole step.
+            float h = World.Time.FixedDeltaTime;
             float stiff = spring * h;
             limit.Softness = 1f / (damper + stiff);
             limit.Bias = stiff / (damper + stiff);

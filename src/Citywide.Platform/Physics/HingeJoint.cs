@@ -55,7 +55,7 @@ public sealed class HingeJoint : Joint
     }
 
     /// <summary>The angle from the rest pose in degrees, while the joint is formed.</summary>
-    public float Angle => hinge is { IsValid: true } h ? (float)h.Angle.Degree : 0f;
+    public float Angle => hinge is { IsValid: true } h ? -(float)h.Angle.Degree : 0f;
 
     internal override Constraint Create(Jitter2.World world, RigidBody own, RigidBody other, Vector3 anchorWorld, Quaternion ownRotation, List<Constraint> into)
     {
@@ -64,6 +64,8 @@ public sealed class HingeJoint : Joint
         socket.Initialize(anchorWorld.ToJitter());
         hinge = world.CreateConstraint<HingeAngle>(own, other);
         hinge.Initialize(axisWorld, Limits);
+        hinge.LimitSoftness = StiffLimitSoftness;
+        hinge.LimitBias = StiffLimitBias;
         motor = world.CreateConstraint<AngularMotor>(own, other);
         motor.Initialize(axisWorld);
         into.Add(socket);
@@ -73,7 +75,8 @@ public sealed class HingeJoint : Joint
         return socket;
     }
 
-    AngularLimit Limits => AngularLimit.FromDegree(minAngle, maxAngle);
+    // Jitter2 measures the second body against the first; this body is the first, so the signs turn.
+    AngularLimit Limits => AngularLimit.FromDegree(-maxAngle, -minAngle);
 
     void ApplyLimits()
     {
@@ -83,7 +86,7 @@ public sealed class HingeJoint : Joint
     void ApplyMotor()
     {
         if (motor is not { IsValid: true } m) return;
-        // The motor drives the second body against the first; this body is the first, so the sign turns.
+        // Jitter2 drives the second body against the first; this body is the first, so the sign turns.
         m.TargetVelocity = -motorSpeed * (MathF.PI / 180f);
         m.MaximumTorque = motorTorque;
     }

@@ -67,6 +67,11 @@ public abstract class Joint : Component
     /// <summary>Whether the joint holds its bodies in the simulation now.</summary>
     public bool IsFormed => constraints != null;
 
+    // Limits a tenth as soft as Jitter2's defaults and corrected twice as fast: a door slammed into its stop or a
+    // limb flung against its cone goes a degree or two past it, not five.
+    internal const float StiffLimitSoftness = 1e-4f;
+    internal const float StiffLimitBias = 0.2f;
+
     /// <summary>Makes the Jitter2 constraints, the bodies standing in their rest pose; returns the one whose pull breaks the joint.</summary>
     internal abstract Constraint Create(Jitter2.World world, RigidBody own, RigidBody other, Vector3 anchorWorld, Quaternion ownRotation, List<Constraint> into);
 

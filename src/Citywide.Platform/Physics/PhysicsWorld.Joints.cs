@@ -45,6 +45,7 @@ public sealed partial class PhysicsWorld
         var other = joint.ConnectedBody;
         if (own?.jitter is not { } j1 || (other != null && other.jitter == null) || other == own) return false;
         var j2 = other?.jitter ?? jitter.NullBody;
+        if (!joint.HasRest) joint.TakeRest();
         var t = own.Transform;
         Vector3 anchorWorld;
         Quaternion rotation;
