@@ -21,6 +21,7 @@ public static class SceneList
         scenes.Add(DevScenes.CameraRigScene.LeftName, DevScenes.CameraRigScene.BuildLeft);
         scenes.Add(DevScenes.MinimapDemoScene.Name, DevScenes.MinimapDemoScene.Build);
         scenes.Add(DevScenes.CityTour.Name, DevScenes.CityTour.Build);
+        scenes.Add(DevScenes.RagdollScene.Name, DevScenes.RagdollScene.Build);
         return scenes;
     }
 }

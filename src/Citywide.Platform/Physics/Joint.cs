@@ -64,6 +64,14 @@ public abstract class Joint : Component
     /// <summary>The largest pull in newtons the joint held during the last physics step.</summary>
     public float CurrentForce => currentForce;
 
+    /// <summary>How far apart the joint's two ends stand now, in metres (for a distance joint, how far off its length).</summary>
+    public float Stretch => loadBearing switch
+    {
+        BallSocket { IsValid: true } s => (s.Anchor1 - s.Anchor2).Length(),
+        DistanceLimit { IsValid: true } d => MathF.Abs(d.Distance - d.TargetDistance),
+        _ => 0f,
+    };
+
     /// <summary>Whether the joint holds its bodies in the simulation now.</summary>
     public bool IsFormed => constraints != null;
 
