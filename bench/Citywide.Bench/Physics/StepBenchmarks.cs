@@ -9,7 +9,8 @@ namespace Citywide.Bench.Physics;
 
 /// <summary>
 /// One physics step over the benchmark city with awake bodies, trigger volumes and moving character
-/// controllers (200, 500 and 100 times the scale), beside raw Jitter2 stepping the same bodies.
+/// controllers (200, 500 and 100 times the scale), beside the same bodies, volumes and walking capsules
+/// written straight on Jitter2.
 /// </summary>
 [MemoryDiagnoser, ShortRunJob]
 public class PhysicsStepBenchmarks
@@ -19,6 +20,7 @@ public class PhysicsStepBenchmarks
 
     World ours = null!;
     Jitter2.World raw = null!;
+    RawActors actors = null!;
 
     /// <summary>A character that walks in a circle, as a player or pedestrian script would.</summary>
     sealed class Walker : Behaviour
@@ -42,6 +44,7 @@ public class PhysicsStepBenchmarks
         var random = new Random(11);
         ours = BenchCity.Ours();
         raw = BenchCity.Raw();
+        actors = new RawActors(raw);
         var physics = ours.System<PhysicsWorld>();
         physics.Jitter.AllowDeactivation = false;
         raw.AllowDeactivation = false;
@@ -53,13 +56,16 @@ public class PhysicsStepBenchmarks
             obj.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 1);
             obj.AddComponent<PhysicsBody>();
             var body = raw.CreateRigidBody();
-            body.AddShape(new BoxShape(1f));
+            var shape = new BoxShape(1f);
+            body.AddShape(shape);
             body.Position = new JVector(at.X, at.Y, at.Z);
+            actors.AddMover(shape);
         }
         for (int i = 0; i < 500 * Scale; i++)
         {
             var obj = ours.CreateObject("volume");
             obj.Transform.Position = BenchCity.Spot(random, 1f);
+            actors.AddVolume(obj.Transform.Position, new Vector3(4, 2, 4));
             var box = obj.AddComponent<BoxCollider>();
             box.Size = new Vector3(4, 2, 4);
             box.IsTrigger = true;
@@ -70,17 +76,19 @@ public class PhysicsStepBenchmarks
             obj.Transform.Position = BenchCity.Spot(random, 0.05f);
             obj.Layer = PhysicsWorld.IgnoreRaycastLayer;
             obj.AddComponent<CharacterController>().Center = new Vector3(0, 1, 0);
-            obj.AddComponent<Walker>().Phase = random.NextSingle() * 6f;
+            float phase = random.NextSingle() * 6f;
+            obj.AddComponent<Walker>().Phase = phase;
+            actors.AddWalker(obj.Transform.Position, phase);
         }
         for (int i = 0; i < 50; i++)
         {
             ours.Step(0.02f);
-            raw.Step(0.02f, false);
+            actors.Step(0.02f);
         }
     }
 
     [Benchmark(Baseline = true)]
-    public void RawBodiesStep() => raw.Step(0.02f, false);
+    public void RawStep() => actors.Step(0.02f);
 
     [Benchmark]
     public void OursStep() => ours.Step(0.02f);

@@ -10,16 +10,29 @@ namespace Citywide.Platform.Physics;
 // first. The normal impulse is summed over the substeps, so a crash reads far above a resting touch.
 public sealed partial class PhysicsWorld
 {
-    sealed class Touching(Arbiter arbiter, Collider a, Collider b)
+    /// <summary>A touching pair; kept in a pool, since pairs begin and end all the time.</summary>
+    sealed class Touching
     {
-        public readonly Arbiter Arbiter = arbiter;
-        public readonly ulong Key1 = arbiter.Handle.Data.Key.Key1, Key2 = arbiter.Handle.Data.Key.Key2;
-        public readonly RigidBody Body1 = arbiter.Body1, Body2 = arbiter.Body2;
-        public readonly Collider A = a, B = b;
-        public readonly int GenerationA = a.generation, GenerationB = b.generation;
+        public Arbiter Arbiter = null!;
+        public ulong Key1, Key2;
+        public RigidBody Body1 = null!, Body2 = null!;
+        public Collider A = null!, B = null!;
+        public int GenerationA, GenerationB;
         public Vector3 Point, Normal, RelativeVelocity;
         public float Impulse;
         public bool Told;
+
+        public Touching Set(Arbiter arbiter, Collider a, Collider b)
+        {
+            Arbiter = arbiter;
+            (Key1, Key2) = (arbiter.Handle.Data.Key.Key1, arbiter.Handle.Data.Key.Key2);
+            (Body1, Body2) = (arbiter.Body1, arbiter.Body2);
+            (A, B) = (a, b);
+            (GenerationA, GenerationB) = (a.generation, b.generation);
+            Impulse = 0f;
+            Told = false;
+            return this;
+        }
 
         /// <summary>Whether the arbiter still stands for this pair (Jitter2 reuses arbiters once a pair ends).</summary>
         public bool Holds
@@ -35,6 +48,7 @@ public sealed partial class PhysicsWorld
 
     readonly List<Touching> touches = [];
     readonly List<Touching> begun = [];
+    readonly Stack<Touching> spareTouches = new();
     readonly Action<Arbiter> beginCollide;
     readonly Jitter2.World.WorldStep afterSubstep;
 
@@ -48,7 +62,7 @@ public sealed partial class PhysicsWorld
         if (!ColliderOf(arbiter.Body1, key.Key1, key.Key2, out var a) || !ColliderOf(arbiter.Body2, key.Key1, key.Key2, out var b)) return;
         data.Friction = PairFriction(a, b);
         data.Restitution = PairBounciness(a, b);
-        var pair = new Touching(arbiter, a, b);
+        var pair = (spareTouches.TryPop(out var spare) ? spare : new Touching()).Set(arbiter, a, b);
         Refresh(pair, ref data);
         begun.Add(pair);
     }
@@ -114,6 +128,9 @@ public sealed partial class PhysicsWorld
             {
                 pair.Impulse = 0f;
                 Deliver(pair, PhysicsHooks.Kind.ContactExit);
+                pair.Arbiter = null!;
+                pair.A = pair.B = null!;
+                spareTouches.Push(pair);
                 continue;
             }
             pair.Impulse = 0f;
