@@ -15,6 +15,7 @@ public sealed class Ragdoll : Behaviour
 
     Transform[] bones = [];
     PhysicsBody[] bodies = [];
+    int[] ignored = [];
 
     [NonSerialized] bool simulated;
     [NonSerialized] Vector3[]? lastCentre;
@@ -49,11 +50,25 @@ public sealed class Ragdoll : Behaviour
         return i >= 0 ? bodies[i] : null;
     }
 
-    internal void Bind(Transform[] boneList, PhysicsBody[] bodyList)
+    internal void Bind(Transform[] boneList, PhysicsBody[] bodyList, int[] ignoredPairs)
     {
         bones = boneList;
         bodies = bodyList;
+        ignored = ignoredPairs;
+        IgnoreNeighbours();
     }
+
+    /// <summary>The limbs that must not push each other apart; kept as pairs of body indices so a copy of the figure keeps them too.</summary>
+    void IgnoreNeighbours()
+    {
+        var physics = World.System<PhysicsWorld>();
+        for (int i = 0; i + 1 < ignored.Length; i += 2)
+            if (bodies[ignored[i]].GetComponent<Collider>() is { } a && bodies[ignored[i + 1]].GetComponent<Collider>() is { } b)
+                physics.IgnoreCollision(a, b);
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnCreate() => IgnoreNeighbours();
 
     /// <summary>Hands the figure to physics: the animation stops, the bodies start from the bones' pose and speed.</summary>
     public void SwitchToPhysics()

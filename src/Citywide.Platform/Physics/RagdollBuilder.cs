@@ -91,15 +91,15 @@ public static class RagdollBuilder
             parent[i] = ParentIndex(made[i].Bone, made);
             if (parent[i] >= 0) Join(made[i].Body.SceneObject, made[i].Part, made[parent[i]].Body);
         }
-        var physics = world.System<PhysicsWorld>();
+        var ignored = new List<int>();
         for (int i = 0; i < made.Count; i++)
             for (int j = i + 1; j < made.Count; j++)
             {
                 bool neighbours = parent[i] == j || parent[j] == i || (parent[i] >= 0 && parent[i] == parent[j]);
-                if (neighbours || Touching(made[i].Box, made[j].Box)) physics.IgnoreCollision(made[i].Shape, made[j].Shape);
+                if (neighbours || Touching(made[i].Box, made[j].Box)) ignored.AddRange([i, j]);
             }
         var ragdoll = rig.SceneObject.AddComponent<Ragdoll>();
-        ragdoll.Bind([.. made.Select(m => m.Bone)], [.. made.Select(m => m.Body)]);
+        ragdoll.Bind([.. made.Select(m => m.Bone)], [.. made.Select(m => m.Body)], [.. ignored]);
         return ragdoll;
     }
 

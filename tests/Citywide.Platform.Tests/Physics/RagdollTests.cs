@@ -57,4 +57,22 @@ public class RagdollTests
         Assert.True(hips.Position.Y < 0.5f, $"hips at {hips.Position} should lie near the floor");
         Assert.Equal(hips.Position, ragdoll.BodyOf(BodyPart.Hips)!.Transform.Position, new Vector3Comparer(1e-4f));
     }
+
+    [Fact]
+    public void CopiedFigure_KeepsItsOwnJointsAndIgnoredNeighbours()
+    {
+        var (world, ragdoll, rig) = Built();
+        var copy = world.Copy(rig.SceneObject, new Vector3(3, 0, 0), Quaternion.Identity).GetComponent<Ragdoll>()!;
+        world.Steps(2);
+
+        Assert.NotSame(ragdoll.Bodies[0], copy.Bodies[0]);
+        var shin = copy.BodyOf(BodyPart.LeftLowerLeg)!;
+        Assert.Same(copy.BodyOf(BodyPart.LeftUpperLeg), shin.GetComponent<Joint>()!.ConnectedBody);
+        Assert.True(world.Physics().IsIgnoring(shin.GetComponent<Collider>()!, copy.BodyOf(BodyPart.LeftUpperLeg)!.GetComponent<Collider>()!));
+
+        copy.SwitchToPhysics();
+        world.Steps(100);
+        Assert.All(copy.Bodies.SelectMany(b => b.SceneObject.GetComponents<Joint>()), j => Assert.True(j.Stretch < 0.05f, $"stretched {j.Stretch}"));
+        Assert.True(copy.GetComponent<HumanoidRig>()!.Bone(BodyPart.Hips)!.Position.Y < 0.5f);
+    }
 }
