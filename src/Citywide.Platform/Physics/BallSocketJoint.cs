@@ -19,28 +19,36 @@ public sealed class BallSocketJoint : Joint
     public Vector3 Axis
     {
         get => axis;
-        set => axis = value.LengthSquared() > 0f ? Vector3.Normalize(value) : throw new ArgumentException("a ball joint needs an axis", nameof(value));
+        set
+        {
+            axis = value.LengthSquared() > 0f ? Vector3.Normalize(value) : throw new ArgumentException("a ball joint needs an axis", nameof(value));
+            Rebuild();
+        }
     }
 
     /// <summary>How far the axis may swing from its rest direction, in degrees, above 0 (180 for no limit).</summary>
     public float SwingLimit
     {
         get => swingLimit;
-        set => swingLimit = value is > 0f and <= 180f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "a swing limit runs above 0 up to 180 degrees");
+        set
+        {
+            swingLimit = value is > 0f and <= 180f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "a swing limit runs above 0 up to 180 degrees");
+            Rebuild();
+        }
     }
 
     /// <summary>The lowest twist about the axis from the rest pose, in degrees (−180 for no limit).</summary>
     public float MinTwist
     {
         get => minTwist;
-        set => minTwist = Math.Clamp(value, -180f, maxTwist);
+        set { minTwist = Math.Clamp(value, -180f, maxTwist); Rebuild(); }
     }
 
     /// <summary>The highest twist about the axis from the rest pose, in degrees (180 for no limit).</summary>
     public float MaxTwist
     {
         get => maxTwist;
-        set => maxTwist = Math.Clamp(value, minTwist, 180f);
+        set { maxTwist = Math.Clamp(value, minTwist, 180f); Rebuild(); }
     }
 
     internal override Constraint Create(Jitter2.World world, RigidBody own, RigidBody other, Vector3 anchorWorld, Quaternion ownRotation, List<Constraint> into)

@@ -19,28 +19,40 @@ public sealed class DistanceJoint : Joint
     public Vector3 ConnectedAnchor
     {
         get => connectedAnchor;
-        set => connectedAnchor = value;
+        set { connectedAnchor = value; Rebuild(); }
     }
 
     /// <summary>The rest length in metres; unset, the distance between the ends when the joint forms.</summary>
     public float? Length
     {
         get => length;
-        set => length = value is null or >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "a length is zero or more");
+        set
+        {
+            length = value is null or >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "a length is zero or more");
+            Rebuild();
+        }
     }
 
     /// <summary>The spring's stiffness in newtons per metre of stretch; 0, the default, makes a rigid rod.</summary>
     public float Spring
     {
         get => spring;
-        set => spring = value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "a spring is zero or more");
+        set
+        {
+            spring = value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "a spring is zero or more");
+            Rebuild();
+        }
     }
 
     /// <summary>The damper in newton-seconds per metre of stretching speed (with a spring only).</summary>
     public float Damper
     {
         get => damper;
-        set => damper = value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "a damper is zero or more");
+        set
+        {
+            damper = value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "a damper is zero or more");
+            Rebuild();
+        }
     }
 
     internal override bool UsesRestPose => false;

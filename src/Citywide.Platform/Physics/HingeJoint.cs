@@ -23,7 +23,11 @@ public sealed class HingeJoint : Joint
     public Vector3 Axis
     {
         get => axis;
-        set => axis = value.LengthSquared() > 0f ? Vector3.Normalize(value) : throw new ArgumentException("a hinge needs an axis", nameof(value));
+        set
+        {
+            axis = value.LengthSquared() > 0f ? Vector3.Normalize(value) : throw new ArgumentException("a hinge needs an axis", nameof(value));
+            Rebuild();
+        }
     }
 
     /// <summary>The lowest angle from the rest pose, in degrees (−180 for no limit).</summary>

@@ -127,6 +127,14 @@ public abstract class Joint : Component
         position = anchorWorld - Vector3.Transform(restOffset, rotation);
     }
 
+    /// <summary>Builds the joint again from the same rest pose, after a setting that its constraints take only when made.</summary>
+    protected void Rebuild()
+    {
+        if (!live || physics == null || constraints == null) return;
+        physics.Unform(this);
+        physics.Await(this);
+    }
+
     void Reform()
     {
         hasRest = false;

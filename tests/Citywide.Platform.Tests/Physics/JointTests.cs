@@ -105,9 +105,10 @@ public class JointTests
         var joint = arm.AddComponent<BallSocketJoint>();
         joint.Anchor = new Vector3(0, 0.5f, 0);
         joint.Axis = -Vector3.UnitY;
-        joint.SwingLimit = 30f;
-        // Hung straight, then kicked sideways hard.
+        // Hung straight and formed free, limited afterwards, then kicked sideways hard.
         world.Steps(1);
+        Assert.True(joint.IsFormed);
+        joint.SwingLimit = 30f;
         arm.GetComponent<PhysicsBody>()!.AddForceAtPosition(new Vector3(5, 0, 0), new Vector3(0, 4f, 0), ForceMode.Impulse);
 
         float widest = 0f;
