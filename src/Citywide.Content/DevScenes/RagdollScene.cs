@@ -7,7 +7,7 @@ using Citywide.Platform.Rendering;
 
 namespace Citywide.Content.DevScenes;
 
-/// <summary>Three figures go limp: one walks off the top of a flight of stairs, one runs off a ledge, one runs into a wall; later they stand up again.</summary>
+/// <summary>Three figures go limp: one runs off the top of a flight of stairs, one off a ledge, one into a wall; later they stand up again.</summary>
 public static class RagdollScene
 {
     public const string Name = "Ragdoll";
@@ -15,7 +15,7 @@ public static class RagdollScene
     /// <summary>The lanes, running along +X side by side (stairs nearest the camera): where the figure starts, how fast it goes, its "Forward" parameter, and when it goes limp.</summary>
     public static readonly (string Name, Vector3 Start, float Speed, float Forward, float LimpAt)[] Figures =
     [
-        ("Stairs", new Vector3(-6.5f, 1.5f, -5), 1.4f, 0.5f, 1.85f),
+        ("Stairs", new Vector3(-6.5f, 1.5f, -5), 3.6f, 1f, 0.72f),
         ("Ledge", new Vector3(-4, 3f, 0), 3.6f, 1f, 0.9f),
         ("Wall", new Vector3(-4, 0, 5), 3.6f, 1f, 1.2f),
     ];

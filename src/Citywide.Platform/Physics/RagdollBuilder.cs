@@ -41,10 +41,10 @@ public static class RagdollBuilder
     ];
 
     // Clothes and skin grip: a body slumped against a wall stays put instead of sliding down it for seconds.
-    const float LimbFriction = 0.7f;
+    const float LimbFriction = 1.2f;
 
     // Muscle tone: limbs stop flapping once the body lies still.
-    const float LimbAngularDrag = 3f;
+    const float LimbAngularDrag = 5f;
 
     /// <summary>Number of bodies a full rig's ragdoll has.</summary>
     public static int BodyCount => parts.Length;
