@@ -1,4 +1,5 @@
 using Citywide.Game.Game;
+using Citywide.Game.Missions;
 using Citywide.Game.Vehicles;
 using Citywide.Platform.Audio;
 using Citywide.Platform.Core;
@@ -33,7 +34,7 @@ sealed class FlowWorld : IDisposable
         scenes.Add("Game", BuildGameScene);
         moreScenes?.Invoke(scenes);
         World = new World(log, 0, scenes) { RethrowHookExceptions = true, Prefs = new PrefsStore(Path.Combine(Folder, "prefs.txt"), log) };
-        World.Tags.Register("Player");
+        World.Tags.Register("Player", "Vehicle", "Finish");
         World.System<Adverts>().Service = Ads;
         World.System<AudioMixer>().Backend = Audio;
         World.SceneLoaded += s => Loads.Add((s.Name, World.Time.UnscaledTime));
@@ -89,7 +90,7 @@ sealed class FlowWorld : IDisposable
 
         var loaderObject = world.CreateObject("LevelLoad");
         var loader = loaderObject.AddComponent<LevelLoad>();
-        loader.LevelsArray = [.. Enumerable.Range(1, 15).Select(n => Obj(world, $"Level{n}", active: false, loaderObject))];
+        loader.LevelsArray = [.. Enumerable.Range(1, 15).Select(n => Level(world, n, loaderObject))];
 
         var menuObject = world.CreateObject("UIManager");
         var menu = menuObject.AddComponent<UIManager>();
@@ -99,6 +100,31 @@ sealed class FlowWorld : IDisposable
         menu.btnSound.Clip = Click;
         menu.btnSound.Channel = AudioChannel.Interface;
         menu.btnSound.Positional = false;
+    }
+
+    /// <summary>A level object with its controller stand-in and the goals the combat opens; level 9 runs on a level 5 controller.</summary>
+    static SceneObject Level(World world, int n, SceneObject loader)
+    {
+        var level = Obj(world, $"Level{n}", active: false, loader);
+        switch (n)
+        {
+            case 1: level.AddComponent<Level1>(); break;
+            case 4: level.AddComponent<Level4>(); break;
+            case 5 or 9:
+                var bank = level.AddComponent<Level5>();
+                bank.BankEnter_cube = Obj(world, "BankEnter_cube", active: false, level);
+                bank.BankExit_cube = Obj(world, "BankExit_cube", active: false, level);
+                bank.FinalDestination = Obj(world, "FinalDestination", active: false, level);
+                break;
+            case 6: level.AddComponent<Level6>(); break;
+            case 7: level.AddComponent<Level7>(); break;
+            case 8: level.AddComponent<Level8>(); break;
+            case 10: level.AddComponent<Level10>(); break;
+            case 12: level.AddComponent<Level12>().FinalCube = Obj(world, "FinalCube", active: false, level); break;
+            case 13: level.AddComponent<Level13>(); break;
+            case 15: level.AddComponent<Level15>().FinalCube = Obj(world, "FinalCube", active: false, level); break;
+        }
+        return level;
     }
 
     public static SceneObject Obj(World world, string name, bool active = true, SceneObject? parent = null)

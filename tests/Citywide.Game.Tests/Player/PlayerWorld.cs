@@ -78,7 +78,7 @@ sealed class PlayerWorld
             var sounds = Root.AddComponent<AudioControl>();
             var weapons = Root.AddComponent<WeaponControl>();
             Root.AddComponent<IKControl>();
-            Root.AddComponent<Health>();
+            Root.AddComponent<Health>().isPlayer = true;
             Bones(Root);
             Root.AddComponent<HumanoidRig>();
             var anim = Root.AddComponent<AnimationController>();
@@ -248,7 +248,7 @@ sealed class PlayerWorld
             .Float("ColY", 0.88f).Float("ColH", 1.76f).Float("ColOff")
             .Bool("Sprint").Bool("RHS").Bool("Aim").Bool("Aggressive").Bool("Fire").Bool("Vault").Bool("Climb").Bool("GetUp")
             .Bool("InCover").Bool("Melee").Bool("Taunt").Bool("Fall").Bool("Slide").Bool("RIFLE")
-            .Trigger("Roll").Trigger("SwitchWeapon");
+            .Bool("Dead").Trigger("Roll").Trigger("SwitchWeapon").Trigger("Hurt").Trigger("Reset");
         var layer = g.AddLayer("Base");
         var idle = layer.AddState("Locomotion", Hold("Idle"));
         foreach (var (state, flag) in new[] { ("Vault1", "Vault"), ("Climb", "Climb"), ("GetUp", "GetUp") })

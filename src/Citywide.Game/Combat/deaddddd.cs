@@ -1,0 +1,8 @@
+using Citywide.Platform.Core;
+
+namespace Citywide.Game.Combat;
+
+/// <summary>An empty marker behaviour.</summary>
+public class @deaddddd : Behaviour
+{
+}

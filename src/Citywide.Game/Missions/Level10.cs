@@ -1,0 +1,18 @@
+using Citywide.Platform.Core;
+
+namespace Citywide.Game.Missions;
+
+/// <summary>Level 10's controller, a stand-in: the kill counter its enemies raise.</summary>
+public class Level10 : Behaviour
+{
+    public static Level10 instance = null!;   // set at creation, kept across scene loads, forgotten when the world ends
+    public int KillEnemies;
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        World.WhenEnded(Forget);
+    }
+
+    static void Forget() => instance = null!;
+}

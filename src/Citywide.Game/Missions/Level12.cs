@@ -1,0 +1,20 @@
+using Citywide.Platform.Core;
+using Citywide.Platform.SceneCheck;
+
+namespace Citywide.Game.Missions;
+
+/// <summary>Level 12's controller, a stand-in: the kill counter its enemies raise and the goal the second kill opens.</summary>
+public class Level12 : Behaviour
+{
+    public static Level12 instance = null!;   // set at creation, kept across scene loads, forgotten when the world ends
+    [SceneRequired] public SceneObject FinalCube = null!;
+    public int EnemyKills;
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        World.WhenEnded(Forget);
+    }
+
+    static void Forget() => instance = null!;
+}

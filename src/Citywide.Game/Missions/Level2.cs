@@ -1,0 +1,8 @@
+using Citywide.Platform.Core;
+
+namespace Citywide.Game.Missions;
+
+/// <summary>Level 2's controller, a stand-in: nothing of the combat reaches it.</summary>
+public class Level2 : Behaviour
+{
+}
