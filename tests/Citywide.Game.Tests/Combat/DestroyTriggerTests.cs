@@ -115,7 +115,7 @@ public class DestroyTriggerTests
         DriveIn(f, "Vehicle");
         f.Step(2);
         Assert.False(gate.IsDestroyed);
-        Assert.Empty(goal.GetComponents<BoxCollider>().Where(c => !c.IsDestroyed));
+        Assert.DoesNotContain(goal.GetComponents<BoxCollider>(), c => !c.IsDestroyed);
         Assert.False(goal.IsDestroyed);
         DriveIn(f, "Player");
         Assert.True(gate.IsDestroyed);
