@@ -1,5 +1,6 @@
 using System.Numerics;
 using Citywide.Content.Input;
+using Citywide.Game.Combat;
 using Citywide.Game.Game;
 using Citywide.Platform.Core;
 using Citywide.Platform.Input;
@@ -12,18 +13,20 @@ namespace Citywide.Content.Scenes;
 /// <summary>The gameplay HUD: cash, two pause buttons, health bar, minimap stand-in, crosshair and the on-screen controls.</summary>
 static class GameHud
 {
-    public static void Build(SceneObject canvas, GameHandler hub, UIManager menu, UIControl hud, ControlsGate gate, FocusLossPause focusLoss)
+    public static void Build(SceneObject canvas, GameHandler hub, UIManager menu, UIControl hud, ControlsGate gate, FocusLossPause focusLoss, Health playerHealth)
     {
         // The HUD's own screen: under every panel, it gives Esc to the pause button.
         var screen = SceneUi.Stretch<Panel>(canvas, "HUD");
         screen.Color = UiColor.Transparent;
         screen.TakesPointer = false;
 
+        HurtEdges(screen, playerHealth);
         var cash = SceneUi.Place<Panel>(screen.SceneObject, "Cash_UI", new(0f, 0f), new(120f, 40f), new(200f, 48f));
         hub.Cash_UI = cash.SceneObject;
         SceneUi.Label(cash.SceneObject, "$", new(0f, 0.5f), new(22f, 0f), new(30f, 40f), 30f, SceneUi.Accent);
         hub._txtCash = SceneUi.Label(cash.SceneObject, "0", new(0f, 0.5f), new(110f, 0f), new(150f, 40f), 30f);
         hub._txtCash.Alignment = TextAlignment.Left;
+        CashGainLabel(cash);
 
         var health = SceneUi.Place<Slider>(screen.SceneObject, "_HealthBar", new(0f, 0f), new(140f, 84f), new(240f, 18f));
         health.MaxValue = 100f;
@@ -56,6 +59,40 @@ static class GameHud
         gate.Controls = controls;
         Stick(controls);
         hub._WeaponControl = WeaponControls(controls, hud);
+    }
+
+    /// <summary>"+N" just over the cash label, shown a moment after each gain.</summary>
+    static void CashGainLabel(Panel cash)
+    {
+        var gain = SceneUi.Label(cash.SceneObject, "+0", new(0f, 0.5f), new(110f, 34f), new(150f, 30f), 24f, UiColor.FromArgb(255, 120, 220, 120));
+        gain.Alignment = TextAlignment.Left;
+        cash.SceneObject.AddComponent<CashGain>().Gain = gain;
+    }
+
+    /// <summary>Four red bars along the screen's edges that flash when the player is hurt; made first, so under the rest of the HUD.</summary>
+    static void HurtEdges(Panel screen, Health playerHealth)
+    {
+        const float Width = 36f;
+        (string Name, Vector2 Min, Vector2 Max, Vector2 Size)[] edges =
+        [
+            ("Top", new(0f, 0f), new(1f, 0f), new(0f, Width)),
+            ("Bottom", new(0f, 1f), new(1f, 1f), new(0f, Width)),
+            ("Left", new(0f, 0f), new(0f, 1f), new(Width, 0f)),
+            ("Right", new(1f, 0f), new(1f, 1f), new(Width, 0f)),
+        ];
+        var holder = screen.World.CreateObject("HurtFlash", screen.SceneObject);
+        var flash = holder.AddComponent<HurtFlash>();
+        flash.Watched = playerHealth;
+        flash.Edges = [.. edges.Select(e =>
+        {
+            var bar = SceneUi.Place<Image>(holder, e.Name, e.Min, Vector2.Zero, e.Size);
+            bar.AnchorMax = e.Max;
+            bar.Pivot = e.Min;
+            bar.Color = UiColor.FromArgb(0, 200, 16, 16);
+            bar.TakesPointer = false;
+            bar.SceneObject.SetActive(false);
+            return bar;
+        })];
     }
 
     static Button PauseButton(SceneObject parent, string name, Vector2 position, ClickBinding click, int bars)

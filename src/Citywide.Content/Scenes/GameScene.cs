@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Citywide.Content.City;
+using Citywide.Content.Combat;
 using Citywide.Content.Sound;
 using Citywide.Game.Combat;
 using Citywide.Game.Game;
@@ -40,8 +41,10 @@ public static class GameScene
         world.System<PhysicsWorld>().QueriesHitTriggers = false;
         world.CreateObject("GameControl").AddComponent<GameControl>();
         var player = Player(world, hub, city);
+        var combat = CombatTemplates.Build(world);
+        var playerHealth = PlayerHealth(hub, combat);
         hub.SampleCar = Car(world);
-        Levels15(world, city);
+        Levels15(world, city, combat);
 
         var menuObject = world.CreateObject("UIManager");
         var menu = menuObject.AddComponent<UIManager>();
@@ -50,7 +53,7 @@ public static class GameScene
         var focusLoss = world.CreateObject("FocusLossPause").AddComponent<FocusLossPause>();
         var gate = world.CreateObject("ControlsGate").AddComponent<ControlsGate>();
 
-        GameHud.Build(SceneUi.Canvas(world, "HUDCanvas", 0), hub, menu, player.Hud, gate, focusLoss);
+        GameHud.Build(SceneUi.Canvas(world, "HUDCanvas", 0), hub, menu, player.Hud, gate, focusLoss, playerHealth);
         player.Recovery.fade = Fade(SceneUi.Canvas(world, "Fade", 5));
         GamePanels.Build(SceneUi.Canvas(world, "Panels", 10), hub, menu);
         var loading = SceneUi.Canvas(world, "Loading", 20);
@@ -69,6 +72,16 @@ public static class GameScene
         follow.Transform.Position = PlayerStart;
         hub._FollowPlayer = follow;
         return player;
+    }
+
+    /// <summary>The player's health: his, so his death fails the level; he bleeds and sounds hurt.</summary>
+    static Health PlayerHealth(GameHandler hub, CombatTemplates combat)
+    {
+        var health = hub._Player.GetComponent<Health>()!;
+        health.isPlayer = true;
+        health._Blood = combat.Blood;
+        health.hurtSFX = SoundBank.Shared.Hurt;
+        return health;
     }
 
     /// <summary>The black screen the fall recovery fades through; clear and off until then.</summary>
@@ -92,7 +105,7 @@ public static class GameScene
         return car;
     }
 
-    static void Levels15(World world, CityData city)
+    static void Levels15(World world, CityData city, CombatTemplates combat)
     {
         var loaderObject = world.CreateObject("LevelLoad");
         var loader = loaderObject.AddComponent<LevelLoad>();
@@ -100,7 +113,10 @@ public static class GameScene
         for (int n = 1; n <= Levels; n++)
         {
             var level = world.CreateObject("Level" + n.ToString(CultureInfo.InvariantCulture), loaderObject);
-            level.AddComponent<LevelStandIn>()._SpawnPoint = city.Landmark(CityLandmarks.Spawn(n)).Transform;
+            var stand = level.AddComponent<LevelStandIn>();
+            stand._SpawnPoint = city.Landmark(CityLandmarks.Spawn(n)).Transform;
+            stand.EnemyStandIn = combat.Enemy;
+            LevelControllers.Add(level, n);
             level.SetActive(false);
             loader.LevelsArray[n - 1] = level;
         }

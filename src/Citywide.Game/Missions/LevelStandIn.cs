@@ -1,3 +1,4 @@
+using Citywide.Game.Combat;
 using Citywide.Game.Game;
 using Citywide.Game.Player;
 using Citywide.Platform.Core;
@@ -10,11 +11,16 @@ namespace Citywide.Game.Missions;
 /// <summary>
 /// Holds a level's place until its controller arrives: puts the player at the level's spawn point,
 /// and with the debug keys switched on, F6 wins through <c>WinLevel</c>, F7 through
-/// <c>FncWinLevel</c> and F8 fails through <c>FncFailedLevel</c>.
+/// <c>FncWinLevel</c> and F8 fails through <c>FncFailedLevel</c>; F9 hurts the player by 10 and
+/// F10 puts an enemy stand-in ahead of the player and kills it.
 /// </summary>
 public class LevelStandIn : Behaviour
 {
+    /// <summary>How far ahead of the player F10 puts the enemy.</summary>
+    public const float EnemyDistance = 4f;
+
     public Transform? _SpawnPoint;
+    public SceneObject? EnemyStandIn;
 
     protected override void OnFirstFrame()
     {
@@ -36,5 +42,14 @@ public class LevelStandIn : Behaviour
         if (input.GetKeyDown(Key.F6)) hub.WinLevel();
         if (input.GetKeyDown(Key.F7)) hub.FncWinLevel();
         if (input.GetKeyDown(Key.F8)) hub.FncFailedLevel();
+        if (input.GetKeyDown(Key.F9)) hub._Player.GetComponent<Health>()?.Takedamage(10f);
+        if (input.GetKeyDown(Key.F10) && EnemyStandIn != null) KillAnEnemyAhead(hub._Player.Transform);
+    }
+
+    void KillAnEnemyAhead(Transform player)
+    {
+        var forward = Maths.Normalize(player.Forward with { Y = 0f });
+        var enemy = World.Copy(EnemyStandIn!, player.Position + forward * EnemyDistance, Maths.LookRotation(-forward));
+        enemy.GetComponent<Health>()!.Takedamage(500f);
     }
 }
