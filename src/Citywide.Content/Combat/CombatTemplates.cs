@@ -24,10 +24,11 @@ public sealed record CombatTemplates(SceneObject Blood, SceneObject Cash, SceneO
         return new CombatTemplates(blood, cash, EnemyTemplate(world, blood, cash));
     }
 
-    /// <summary>A short burst of dark red drops that falls and goes by itself.</summary>
+    /// <summary>A short burst of dark red drops at chest height that falls and goes by itself.</summary>
     static SceneObject BloodTemplate(World world)
     {
         var blood = ObjectTemplate.Create(world, "Blood").Root;
+        blood.AddComponent<Lifetime>().Seconds = 0.8f;
         var spray = world.CreateObject("Spray", blood);
         spray.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
         spray.Transform.Forward = Vector3.UnitY;
@@ -44,7 +45,6 @@ public sealed record CombatTemplates(SceneObject Blood, SceneObject Cash, SceneO
         drops.EndSize = 0.04f;
         drops.StartColor = new Color(0.55f, 0.02f, 0.02f, 1f);
         drops.EndColor = new Color(0.3f, 0.01f, 0.01f, 0.6f);
-        drops.DestroyObjectWhenDone = true;
         return blood;
     }
 
