@@ -61,10 +61,10 @@ static class GameHud
         hub._WeaponControl = WeaponControls(controls, hud);
     }
 
-    /// <summary>"+N" just over the cash label, shown a moment after each gain.</summary>
+    /// <summary>"+N" beside the cash label, rising from its line for a moment after each gain; clear of the health bar below.</summary>
     static void CashGainLabel(Panel cash)
     {
-        var gain = SceneUi.Label(cash.SceneObject, "+0", new(0f, 0.5f), new(110f, 34f), new(150f, 30f), 24f, UiColor.FromArgb(255, 120, 220, 120));
+        var gain = SceneUi.Label(cash.SceneObject, "+0", new(1f, 0.5f), new(70f, 0f), new(120f, 30f), 26f, UiColor.FromArgb(255, 120, 220, 120));
         gain.Alignment = TextAlignment.Left;
         cash.SceneObject.AddComponent<CashGain>().Gain = gain;
     }
