@@ -142,11 +142,12 @@ public sealed class CharacterClips
         Add(ClipKit.Travel(kit.Keyed("SlopeSlide", true, (0, p.Legs(new Pose().Set(Spine, -10).Set(LeftUpperArm, -40, 0, -50).Set(RightUpperArm, -30, 0, 50), -0.3f, 0.4f, -0.1f, 0.15f)),
             (0.5f, p.Legs(new Pose().Set(Spine, -14).Set(LeftUpperArm, -45, 0, -55).Set(RightUpperArm, -35, 0, 55), -0.32f, 0.42f, -0.12f, 0.15f)), (1f, p.Legs(new Pose().Set(Spine, -10).Set(LeftUpperArm, -40, 0, -50).Set(RightUpperArm, -30, 0, 50), -0.3f, 0.4f, -0.1f, 0.15f))), new Vector2(0, 4f)));
 
-        // Ladders.
+        // Ladders: the climbing line holds him across the ladder, so entering only lifts him onto the first rung;
+        // stepping off rises over the rails' foot before it goes forward onto the roof.
         var rungA = new Pose().Set(LeftUpperArm, -160).Set(RightUpperArm, -120).Set(LeftLowerArm, -20).Set(RightLowerArm, -60).Set(LeftUpperLeg, -70).Set(LeftLowerLeg, 100).Set(RightUpperLeg, -20).Set(RightLowerLeg, 40).Drop(-0.05f);
-        Add(ClipKit.Path(kit.Keyed("LadderEnter", false, (0, p.Stand), (0.5f, rungA)), (0, 0, 0, 0), (0.5f, 0, 0.25f, 0.2f)));
-        Add(ClipKit.Travel(kit.Keyed("LadderClimb", true, (0, rungA), (0.5f, rungA.Mirror()), (1f, rungA)), Vector2.Zero, 0f, 0.7f));
-        Add(ClipKit.Path(kit.Keyed("LadderExit", false, (0, rungA), (0.5f, p.Crouch.With().Both(LeftUpperArm, RightUpperArm, -60)), (1.1f, p.Stand)), (0, 0, 0, 0), (0.5f, 0, 0.4f, 1f), (1.1f, 0, 0.8f, 1.2f)));
+        Add(OnLadder(ClipKit.Path(kit.Keyed("LadderEnter", false, (0, p.Stand), (0.5f, rungA)), (0, 0, 0, 0), (0.5f, 0, 0, 0.2f))));
+        Add(OnLadder(ClipKit.Travel(kit.Keyed("LadderClimb", true, (0, rungA), (0.5f, rungA.Mirror()), (1f, rungA)), Vector2.Zero, 0f, 0.7f)));
+        Add(OnLadder(ClipKit.Path(kit.Keyed("LadderExit", false, (0, rungA), (0.5f, p.Crouch.With().Both(LeftUpperArm, RightUpperArm, -60)), (1.1f, p.Stand)), (0, 0, 0, 0), (0.5f, 0, 0.05f, 0.95f), (1.1f, 0, 0.9f, 1f))));
 
         // Fists, taunt, hurt, death and revive.
         var guard = p.Combat;
@@ -199,6 +200,18 @@ public sealed class CharacterClips
 
     /// <summary>A rifle is held in both hands, so the left hand's grip weight is 1; a pistol's clips carry no such curve.</summary>
     static ClipBuilder TwoHanded(ClipBuilder b, string gun) => gun == "Rifle" ? ClipKit.Hold(b, "LHandWeight", 1f) : b;
+
+    /// <summary>
+    /// On a ladder ParkourState holds at 0.5, above every test for "a move plays" (gravity, roll, aim, footsteps
+    /// and the fall all wait) and below the cover's 0.8; the capsule keeps its standing shape and stays on.
+    /// </summary>
+    static ClipBuilder OnLadder(ClipBuilder b)
+    {
+        ClipKit.Hold(b, "ParkourState", 0.5f);
+        ClipKit.Hold(b, "ColY", PlayerGraph.CapsuleCentre);
+        ClipKit.Hold(b, "ColH", PlayerGraph.CapsuleHeight);
+        return ClipKit.Hold(b, "ColOff", 0f);
+    }
 
     /// <summary>ParkourState 1 throughout, and the capsule's centre and height through (time, centre, height) keys.</summary>
     static void Parkour(ClipBuilder b, params (float T, float Y, float H)[] keys)

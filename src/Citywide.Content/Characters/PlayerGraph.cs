@@ -117,7 +117,9 @@ public static class PlayerGraph
                      (ladderIn, "LadderStart", 0.2f), (hurt, "Hurt", 0.1f), (fall, "Fall", 0.25f), (slide, "Slide", 0.25f) })
         {
             var t = b.FromAnyState(to, blend).When(trigger).WhenNot("Dead");
-            if (to == hurt) t.CanRestart();
+            // A hit does not knock him off a ladder: its states hold ParkourState at 0.5, and the hurt move passes that band by.
+            if (to == hurt) b.FromAnyState(hurt, blend).When(trigger).WhenNot("Dead").WhenAbove("ParkourState", 0.6f).CanRestart();
+            if (to == hurt) t.WhenBelow("ParkourState", 0.4f).CanRestart();
             // A vault or climb leaves the ground on purpose: falling and sliding wait until it is over.
             if (to == fall || to == slide) t.WhenBelow("ParkourState", 0.05f);
         }

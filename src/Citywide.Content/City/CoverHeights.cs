@@ -9,6 +9,9 @@ public static class CoverHeights
     /// <summary>The upper ray: a wall it strikes is full cover.</summary>
     public const float UpDetector = 1.55f;
 
+    /// <summary>How far to either side of the body the edge rays start: past a wall's end by this much, the cover ends on that side.</summary>
+    public const float EdgeDetector = 0.35f;
+
     /// <summary>Low cover, crouched behind: above the main ray, below the upper one.</summary>
     public const float LowWall = 1.1f;
 

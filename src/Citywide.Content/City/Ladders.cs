@@ -8,7 +8,7 @@ namespace Citywide.Content.City;
 /// <summary>Ladders up building faces: rails and rungs to see, a thin metal collider to climb, the climbing line, a start trigger at the foot and an exit trigger at the roof edge.</summary>
 static class Ladders
 {
-    const float Width = 0.6f, Standoff = 0.12f, LineOut = 0.45f, RungStep = 0.32f;
+    const float Width = 0.6f, Standoff = 0.12f, LineOut = 0.45f, RungStep = 0.32f, ExitAbove = 1.2f;
 
     static readonly Dictionary<int, Mesh> meshes = [];
 
@@ -26,12 +26,21 @@ static class Ladders
         renderer.Mesh = Mesh(height + 1f);
         renderer.Material = CityKit.MaterialOf(city.World, CityPalette.Metal);
         renderer.IsStatic = true;
-        CityKit.Blocker(root, "Climbable", foot + outward * Standoff + new Vector3(0f, (height + 1f) / 2f, 0f), new Vector3(Width, height + 1f, 0.08f), Surface.metal, outwardYaw);
+        // The rails stand a metre over the roof to hold on to; the collider ends at the roof, so the climber steps over it.
+        CityKit.Blocker(root, "Climbable", foot + outward * Standoff + new Vector3(0f, height / 2f, 0f), new Vector3(Width, height, 0.08f), Surface.metal, outwardYaw);
 
         // The climber faces the wall along the line.
         var line = CityKit.Anchor(root, "LadderPos", foot + outward * LineOut, outwardYaw + 180f);
         var start = CityKit.Trigger(root, "StartTrigger", foot + outward * 0.7f + new Vector3(0f, 1f, 0f), new Vector3(1.2f, 2f, 1.2f), outwardYaw);
-        var exit = CityKit.Trigger(root, "ExitTrigger", foot - outward * 0.6f + new Vector3(0f, height + 0.6f, 0f), new Vector3(1.2f, 1.2f, 1.2f), outwardYaw);
+        // The exit straddles the roof edge above the line, where the climber's hands and head come up, high
+        // enough that the step off lifts his feet over the roof before it carries him forward.
+        var exit = CityKit.Trigger(root, "ExitTrigger", foot + new Vector3(0f, height + ExitAbove + 0.6f, 0f), new Vector3(1.2f, 1.2f, 1.2f), outwardYaw);
+        foreach (var (volume, starter) in new[] { (start, true), (exit, false) })
+        {
+            var trigger = volume.AddComponent<LaddeTriggers>();
+            trigger.Starter = starter;
+            trigger.LadderPos = line.Transform;
+        }
         var ladder = new Ladder(root, line, start, exit);
         city.Data.Ladders.Add(ladder);
         return ladder;

@@ -54,6 +54,7 @@ public static class GameScene
         var gate = world.CreateObject("ControlsGate").AddComponent<ControlsGate>();
 
         GameHud.Build(SceneUi.Canvas(world, "HUDCanvas", 0), hub, menu, player.Hud, gate, focusLoss, playerHealth);
+        ActionPromptLine.Build(gate.Controls!, player.Root);
         player.Recovery.fade = Fade(SceneUi.Canvas(world, "Fade", 5));
         GamePanels.Build(SceneUi.Canvas(world, "Panels", 10), hub, menu);
         var loading = SceneUi.Canvas(world, "Loading", 20);

@@ -43,7 +43,7 @@ public static class PlayerAssembly
         var states = player.AddComponent<AnimStates>();
         var globals = player.AddComponent<GlobalVars>();
         var parkour = player.AddComponent<ParkourDetecter>();
-        player.AddComponent<CoverSystemControl>();
+        var cover = player.AddComponent<CoverSystemControl>();
         player.AddComponent<LadderControl>();
         player.AddComponent<Limiter>();
         var height = player.AddComponent<CharacterHieght>();
@@ -74,6 +74,7 @@ public static class PlayerAssembly
             if (part.SceneObject.Layer == BodyPartLayer) part.SceneObject.AddComponent<Hitmark>().HealthScript = health;
 
         Detectors(world, player, parkour);
+        CoverDetectors(world, player, cover);
         Guns(world, player, anim, weapons, hub);
         Sounds(world, player, sounds);
         hud.AudioSFX = Source(player, positional: false);
@@ -109,6 +110,22 @@ public static class PlayerAssembly
         parkour.ParkourDetectorTop = Detector("ParkourDetectorTop", ParkourHeights.TopDetector, Quaternion.Identity);
         parkour.ParkourDetectorDense = Detector("ParkourDetectorDense", ParkourHeights.DenseDetector, Quaternion.Identity);
         parkour.ParkourDetectorJump = Detector("ParkourDetectorJump", 0.5f, Maths.Euler(90f, 0f, 0f));
+    }
+
+    /// <summary>The cover rays start inside the body and look along his forward: the main one and the two edge ones at the height every cover wall reaches, the upper one at full-cover height.</summary>
+    static void CoverDetectors(World world, SceneObject player, CoverSystemControl cover)
+    {
+        Transform Detector(string name, float side, float height)
+        {
+            var d = world.CreateObject(name, player);
+            d.Transform.LocalPosition = new Vector3(side, height, 0f);
+            return d.Transform;
+        }
+        cover.CastLayer = 1 << CityNames.CoverLayer;
+        cover.CoverDetector = Detector("CoverDetector", 0f, CoverHeights.MainDetector);
+        cover.CoverDetectorLeft = Detector("CoverDetectorLeft", -CoverHeights.EdgeDetector, CoverHeights.MainDetector);
+        cover.CoverDetectorRight = Detector("CoverDetectorRight", CoverHeights.EdgeDetector, CoverHeights.MainDetector);
+        cover.CoverDetectorUp = Detector("CoverDetectorUp", 0f, CoverHeights.UpDetector);
     }
 
     /// <summary>Both guns hang from the right hand, barrel along the forearm, until gun placement poses them.</summary>

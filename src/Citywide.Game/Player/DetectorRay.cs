@@ -13,10 +13,14 @@ public sealed class DetectorRay
     readonly List<RaycastHit> hits = [];
 
     /// <summary>The nearest solid collider along the detector's forward within a length that is not part of the character.</summary>
-    public bool Cast(PhysicsWorld physics, Transform detector, float length, Transform character, out RaycastHit hit)
+    public bool Cast(PhysicsWorld physics, Transform detector, float length, Transform character, out RaycastHit hit) =>
+        Cast(physics, detector.Position, detector.Forward, length, character, out hit);
+
+    /// <summary>The nearest solid collider along a direction from a point within a length that is not part of the character.</summary>
+    public bool Cast(PhysicsWorld physics, Vector3 origin, Vector3 direction, float length, Transform character, out RaycastHit hit)
     {
         hit = default;
-        physics.RaycastAll(detector.Position, detector.Forward, hits, length, PhysicsWorld.DefaultLayers, QueryTriggers.Ignore);
+        physics.RaycastAll(origin, direction, hits, length, PhysicsWorld.DefaultLayers, QueryTriggers.Ignore);
         float nearest = float.PositiveInfinity;
         foreach (var h in hits)
         {
