@@ -22,6 +22,7 @@ public static class SceneList
         scenes.Add(DevScenes.MinimapDemoScene.Name, DevScenes.MinimapDemoScene.Build);
         scenes.Add(DevScenes.CityTour.Name, DevScenes.CityTour.Build);
         scenes.Add(DevScenes.RagdollScene.Name, DevScenes.RagdollScene.Build);
+        scenes.Add(DevScenes.CoverYard.Name, DevScenes.CoverYard.Build);
         return scenes;
     }
 }

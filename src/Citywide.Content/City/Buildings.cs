@@ -36,6 +36,8 @@ static class Buildings
         float top = ground + height;
         CityKit.Visual(building, "Cornice", new Vector3(centre.X, top + 0.2f, centre.Y), new Vector3(size.X + 0.5f, 0.4f, size.Y + 0.5f), CityPalette.RoofLight);
         CityKit.Visual(building, "Roof", new Vector3(centre.X, top + 0.41f, centre.Y), new Vector3(size.X - 0.8f, 0.02f, size.Y - 0.8f), CityPalette.Roof, Meshes.Plane);
+        // One walks on the drawn roof, level with the cornice's top, not on the facade block 0.4 below it.
+        CityKit.Blocker(building, "RoofDeck", new Vector3(centre.X, top + 0.2f, centre.Y), new Vector3(size.X, 0.4f, size.Y), tower ? Surface.glass : Surface.brick);
         RoofGear(city, building, centre, size, top + 0.4f);
         if (shops) Shopfront(city, building, centre, size, ground, street);
         if (!tower && height <= LadderMaxHeight && r.Value < LadderChance) SideLadder(city, centre, size, ground, top + 0.4f, street);

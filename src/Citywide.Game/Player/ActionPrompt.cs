@@ -16,6 +16,8 @@ public class ActionPrompt : Behaviour
     [SceneRequired] public CoverSystemControl Cover = null!;
     [SceneRequired] public LadderControl Ladder = null!;
     [SceneRequired] public TextLabel Label = null!;
+    /// <summary>What shows while there is something to say: the label, or a backdrop holding it.</summary>
+    [SceneRequired] public SceneObject Shown = null!;
     public string LadderText = "";
     public string CoverText = "";
     /// <summary>Height above the feet and radius of the sphere that finds a ladder's start volume around him.</summary>
@@ -31,7 +33,7 @@ public class ActionPrompt : Behaviour
         bool free = health!.alive && Cover.anim.GetFloat("ParkourState") == 0f && !Ladder.isClimbing;
         string text = !free ? "" : AtLadder() ? LadderText : !Cover.Cover && Cover.Coverhit.Collider != null ? CoverText : "";
         Label.Text = text;
-        Label.SceneObject.SetActive(text.Length > 0);
+        Shown.SetActive(text.Length > 0);
     }
 
     bool AtLadder()

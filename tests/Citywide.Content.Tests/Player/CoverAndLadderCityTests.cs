@@ -164,9 +164,8 @@ public class CoverAndLadderCityTests
 
         Assert.True(c.Until(3f, () => c.State == "Locomotion"), $"in {c.State}");
         c.Run.Seconds(1f);
-        var below = c.Body.Position - new Vector3(0f, 0.05f, 0f);
-        var body = c.Data.Buildings.Select(b => b.Transform.Find("Body")?.SceneObject.GetComponent<Collider>()).Single(b => b != null && b.Bounds.Contains(below))!;
-        float top = body.Bounds.Max.Y;
+        var building = c.Data.Buildings.Single(b => b.Transform.Find("Body")!.SceneObject.GetComponent<Collider>()!.Bounds.Contains(c.Body.Position with { Y = b.Transform.Position.Y + 1f }));
+        float top = building.Transform.Find("RoofDeck")!.SceneObject.GetComponent<Collider>()!.Bounds.Max.Y;
         Assert.Equal(top, c.Body.Position.Y, 1);
         Assert.True(capsule.IsGrounded);
         c.Hold(Key.W, 1f, () => false);

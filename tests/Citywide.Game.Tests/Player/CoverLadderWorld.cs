@@ -135,7 +135,7 @@ sealed class CoverLadderWorld
         var holder = World.CreateObject("Prompt");
         var label = World.CreateObject("Label", holder).AddComponent<TextLabel>();
         var prompt = holder.AddComponent<ActionPrompt>();
-        (prompt.Cover, prompt.Ladder, prompt.Label, prompt.LadderText, prompt.CoverText) = (Cover, Ladder, label, "E  Climb", "Q  Take cover");
+        (prompt.Cover, prompt.Ladder, prompt.Label, prompt.Shown, prompt.LadderText, prompt.CoverText) = (Cover, Ladder, label, label.SceneObject, "E  Climb", "Q  Take cover");
         return prompt;
     }
 

@@ -161,18 +161,18 @@ public class LadderTests
         r.W.Step();
         Assert.Equal("E  Climb", prompt.Label.Text);
         r.Climbing();
-        Assert.False(prompt.Label.SceneObject.ActiveSelf);
+        Assert.False(prompt.Shown.ActiveSelf);
 
         var w = new CoverLadderWorld();
         prompt = w.Prompt();
         w.Step();
-        Assert.False(prompt.Label.SceneObject.ActiveSelf);
+        Assert.False(prompt.Shown.ActiveSelf);
         w.Wall(3f);
         w.Step();
-        Assert.True(prompt.Label.SceneObject.ActiveSelf);
+        Assert.True(prompt.Shown.ActiveSelf);
         Assert.Equal("Q  Take cover", prompt.Label.Text);
         w.Tap(Key.Q);
         w.Step();
-        Assert.False(prompt.Label.SceneObject.ActiveSelf);
+        Assert.False(prompt.Shown.ActiveSelf);
     }
 }
