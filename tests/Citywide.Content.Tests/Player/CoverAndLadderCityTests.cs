@@ -7,7 +7,6 @@ using Citywide.Game.Player;
 using Citywide.Platform.Animation;
 using Citywide.Platform.Core;
 using Citywide.Platform.Input;
-using Citywide.Platform.Kits.CameraRig;
 using Citywide.Platform.Physics;
 
 namespace Citywide.Content.Tests.Player;
@@ -15,80 +14,36 @@ namespace Citywide.Content.Tests.Player;
 /// <summary>The player in the real city taking cover behind its walls and climbing its ladders, driven with the desktop keys.</summary>
 public class CoverAndLadderCityTests
 {
-    sealed class City : IDisposable
+    static CoverSystemControl Cover(CityPlayer p) => p.Root.GetComponent<CoverSystemControl>()!;
+
+    static LadderControl Ladder(CityPlayer p) => p.Root.GetComponent<LadderControl>()!;
+
+    /// <summary>Steps for at most a time until a condition holds, checking something after every frame; true if it held.</summary>
+    static bool Until(CityPlayer p, float seconds, Func<bool> until, Action? each = null)
     {
-        public readonly GameRun Run = new();
-
-        public City()
+        for (int i = 0; i < (int)(seconds / GameRun.Frame); i++)
         {
-            Run.Prefs.SetInt(PrefsKeys.LevelSelected, 1);
-            Run.Open("Game");
-            Run.Step();
+            if (until()) return true;
+            p.Run.Step();
+            each?.Invoke();
         }
+        return until();
+    }
 
-        public SceneObject Root => GameHandler._Instacne._Player;
-        public Transform Body => Root.Transform;
-        public AnimationController Anim => Root.GetComponent<AnimationController>()!;
-        public CoverSystemControl Cover => Root.GetComponent<CoverSystemControl>()!;
-        public LadderControl Ladder => Root.GetComponent<LadderControl>()!;
-        public CityData Data => GameHandler._Instacne.City.GetComponent<CityRecord>()!.Data;
-        public string State => Anim.GetCurrentStateInfo(0).Name;
-
-        public void Place(Vector3 feet, Vector3 facing)
-        {
-            var turn = Maths.LookRotation(facing with { Y = 0f });
-            Body.SetPositionAndRotation(feet, turn);
-            var rig = Root.GetComponent<GlobalVars>()!.cam.GetComponent<CameraRig>()!;
-            rig.TurnTo(turn);
-            rig.Snap();
-            Run.Step(20);
-        }
-
-        /// <summary>Holds a key for at most a time, a frame at a time, until a condition holds; true if it did.</summary>
-        public bool Hold(Key key, float seconds, Func<bool> until, Action? each = null)
-        {
-            Run.Devices.SetKey(key, true);
-            bool reached = Until(seconds, until, each);
-            Run.Devices.SetKey(key, false);
-            return reached;
-        }
-
-        public bool Until(float seconds, Func<bool> until, Action? each = null)
-        {
-            for (int i = 0; i < (int)(seconds / GameRun.Frame); i++)
-            {
-                if (until()) return true;
-                Run.Step();
-                each?.Invoke();
-            }
-            return until();
-        }
-
-        public void Tap(Key key)
-        {
-            Run.Devices.SetKey(key, true);
-            Run.Step();
-            Run.Devices.SetKey(key, false);
-        }
-
-        /// <summary>Stands him a distance before the middle of the nearest cover wall of a kind, facing it.</summary>
-        public void Before(string kind, float distance)
-        {
-            var wall = Data.CoverWalls.Where(w => w.Name.StartsWith(kind + " ")).OrderBy(w => Vector3.DistanceSquared(w.Transform.Position, Body.Position)).First();
-            var bounds = wall.GetComponent<Collider>()!.Bounds;
-            var f = wall.Transform.Forward;
-            Place(wall.Transform.Position with { Y = bounds.Min.Y } - f * (0.225f + distance), f);
-        }
-
-        public void Dispose() => Run.Dispose();
+    /// <summary>Stands him a distance before the middle of the nearest cover wall of a kind, facing it.</summary>
+    static void BeforeWall(CityPlayer p, string kind, float distance)
+    {
+        var wall = p.City.CoverWalls.Where(w => w.Name.StartsWith(kind + " ")).OrderBy(w => Vector3.DistanceSquared(w.Transform.Position, p.Body.Position)).First();
+        var f = wall.Transform.Forward;
+        p.Place(wall.Transform.Position with { Y = wall.GetComponent<Collider>()!.Bounds.Min.Y } - f * (0.225f + distance), f);
     }
 
     [Fact]
     public void TheCity_HasEveryLadderAndCoverWallWired_AndThePlayerSeesTheCoverLayer()
     {
-        using var c = new City();
-        Assert.Equal(90, c.Data.Ladders.Count);
-        foreach (var ladder in c.Data.Ladders)
+        using var p = new CityPlayer();
+        Assert.Equal(90, p.City.Ladders.Count);
+        foreach (var ladder in p.City.Ladders)
         {
             var start = ladder.StartTrigger.GetComponent<LaddeTriggers>()!;
             var exit = ladder.ExitTrigger.GetComponent<LaddeTriggers>()!;
@@ -97,12 +52,12 @@ public class CoverAndLadderCityTests
             Assert.Same(ladder.Line.Transform, exit.LadderPos);
             // The line faces the wall it climbs.
             var line = ladder.Line.Transform;
-            Assert.True(c.Run.World.System<PhysicsWorld>().Raycast(line.Position + Vector3.UnitY, line.Forward, 1f), $"{ladder.Root.Name} looks away from its wall");
+            Assert.True(p.Run.World.System<PhysicsWorld>().Raycast(line.Position + Vector3.UnitY, line.Forward, 1f), $"{ladder.Root.Name} looks away from its wall");
         }
-        Assert.Equal(77, c.Data.CoverWalls.Count);
-        int coverLayer = c.Run.World.Layers.IndexOf("Cover");
-        Assert.All(c.Data.CoverWalls, w => Assert.Equal(coverLayer, w.Layer));
-        Assert.Equal(1 << coverLayer, c.Cover.CastLayer);
+        Assert.Equal(77, p.City.CoverWalls.Count);
+        int coverLayer = p.Run.World.Layers.IndexOf("Cover");
+        Assert.All(p.City.CoverWalls, w => Assert.Equal(coverLayer, w.Layer));
+        Assert.Equal(1 << coverLayer, Cover(p).CastLayer);
     }
 
     [Theory]
@@ -110,66 +65,67 @@ public class CoverAndLadderCityTests
     [InlineData("CoverWall", true, "Full")]
     public void BehindAWall_HeTakesCover_MovesToTheEdge_Peeks_AndLeaves(string kind, bool full, string pose)
     {
-        using var c = new City();
-        c.Before(kind, 3f);
-        c.Tap(Key.Q);
-        Assert.True(c.Until(3f, () => c.State.StartsWith("Cover" + pose)), $"in {c.State}");
-        Assert.True(c.Cover.Cover);
-        Assert.Equal(full, c.Cover.CoverFull);
-        Assert.True(c.Root.GetComponent<CharacterController>()!.IsGrounded);
+        using var p = new CityPlayer();
+        BeforeWall(p, kind, 3f);
+        p.Tap(Key.Q);
+        Assert.True(Until(p, 3f, () => p.State.StartsWith("Cover" + pose)), $"in {p.State}");
+        Assert.True(Cover(p).Cover);
+        Assert.Equal(full, Cover(p).CoverFull);
+        Assert.True(p.Root.GetComponent<CharacterController>()!.IsGrounded);
 
-        Assert.True(c.Hold(Key.D, 6f, () => c.Cover.CoverOutRight), "never reached the right-hand edge");
-        var edge = c.Body.Position;
-        c.Hold(Key.D, 1f, () => false);
-        Assert.True(Vector3.Distance(edge, c.Body.Position) < 0.1f, $"went past the edge to {c.Body.Position}");
-        Assert.True(c.Cover.Cover);
-        Assert.False(c.Cover.CoverOutLeft);
+        p.Hold(6f, () => Cover(p).CoverOutRight, Key.D);
+        Assert.True(Cover(p).CoverOutRight, "never reached the right-hand edge");
+        var edge = p.Body.Position;
+        p.Hold(1f, null, Key.D);
+        Assert.True(Vector3.Distance(edge, p.Body.Position) < 0.1f, $"went past the edge to {p.Body.Position}");
+        Assert.True(Cover(p).Cover);
+        Assert.False(Cover(p).CoverOutLeft);
 
-        c.Run.Devices.SetMouseButton(MouseButton.Right, true);
-        Assert.True(c.Until(1f, () => c.State == "CoverPeek" + pose), $"in {c.State}");
-        c.Run.Devices.SetMouseButton(MouseButton.Right, false);
-        Assert.True(c.Until(1f, () => c.State.StartsWith("Cover" + pose)), $"in {c.State}");
+        p.Run.Devices.SetMouseButton(MouseButton.Right, true);
+        Assert.True(Until(p, 1f, () => p.State == "CoverPeek" + pose), $"in {p.State}");
+        p.Run.Devices.SetMouseButton(MouseButton.Right, false);
+        Assert.True(Until(p, 1f, () => p.State.StartsWith("Cover" + pose)), $"in {p.State}");
 
-        c.Tap(Key.Q);
+        p.Tap(Key.Q);
         bool exited = false;
-        Assert.True(c.Until(2f, () => exited && c.State == "Locomotion", () => exited |= c.State == "CoverExit"));
-        Assert.False(c.Cover.Cover);
-        Assert.False(c.Root.GetComponent<AnimStates>()!.InCover);
+        Assert.True(Until(p, 2f, () => exited && p.State == "Locomotion", () => exited |= p.State == "CoverExit"));
+        Assert.False(Cover(p).Cover);
+        Assert.False(p.Root.GetComponent<AnimStates>()!.InCover);
     }
 
     [Fact]
     public void AtALadder_HeClimbsOntoTheRoof_OnTheLadderStates_AndStepsOffOntoIt()
     {
-        using var c = new City();
-        var ladder = c.Data.Ladders.OrderBy(l => Vector3.DistanceSquared(l.Line.Transform.Position, c.Body.Position)).First();
+        using var p = new CityPlayer();
+        var ladder = p.City.Ladders.OrderBy(l => Vector3.DistanceSquared(l.Line.Transform.Position, p.Body.Position)).First();
         var line = ladder.Line.Transform;
-        c.Place(line.Position - line.Forward * 0.3f, line.Forward);
-        c.Tap(Key.E);
-        Assert.True(c.Ladder.isClimbing);
-        var capsule = c.Root.GetComponent<CharacterController>()!;
+        p.Place(line.Position - line.Forward * 0.3f, line.Forward);
+        p.Tap(Key.E);
+        Assert.True(Ladder(p).isClimbing);
+        var capsule = p.Capsule;
         var states = new HashSet<string>();
-        Assert.True(c.Until(60f, () => !c.Ladder.isClimbing, () =>
+        Assert.True(Until(p, 60f, () => !Ladder(p).isClimbing, () =>
         {
-            if (!c.Ladder.isClimbing || c.Anim.IsInTransition(0)) return;
-            states.Add(c.State);
-            Assert.Equal(0.5f, c.Anim.GetFloat("ParkourState"));
-            Assert.Equal(PlayerGraph.CapsuleCentre, c.Anim.GetFloat("ColY"), 3);
-            Assert.Equal(PlayerGraph.CapsuleHeight, c.Anim.GetFloat("ColH"), 3);
-            Assert.Equal(0f, c.Anim.GetFloat("ColOff"));
+            if (!Ladder(p).isClimbing || p.Anim.IsInTransition(0)) return;
+            states.Add(p.State);
+            Assert.Equal(0.5f, p.Anim.GetFloat("ParkourState"));
+            Assert.Equal(PlayerGraph.CapsuleCentre, p.Anim.GetFloat("ColY"), 3);
+            Assert.Equal(PlayerGraph.CapsuleHeight, p.Anim.GetFloat("ColH"), 3);
+            Assert.Equal(0f, p.Anim.GetFloat("ColOff"));
             Assert.True(capsule.Enabled);
-            Assert.Equal(line.Position.X, c.Body.Position.X, 1);
-            Assert.Equal(line.Position.Z, c.Body.Position.Z, 1);
+            Assert.Equal(line.Position.X, p.Body.Position.X, 1);
+            Assert.Equal(line.Position.Z, p.Body.Position.Z, 1);
         }), "never reached the top");
         Assert.Equal(["LadderClimb", "LadderEnter"], states.Order());
 
-        Assert.True(c.Until(3f, () => c.State == "Locomotion"), $"in {c.State}");
-        c.Run.Seconds(1f);
-        var building = c.Data.Buildings.Single(b => b.Transform.Find("Body")!.SceneObject.GetComponent<Collider>()!.Bounds.Contains(c.Body.Position with { Y = b.Transform.Position.Y + 1f }));
+        Assert.True(Until(p, 3f, () => p.State == "Locomotion"), $"in {p.State}");
+        p.Run.Seconds(1f);
+        var building = p.City.Buildings.Single(b => b.Transform.Find("Body")!.SceneObject.GetComponent<Collider>()!.Bounds.Contains(p.Body.Position with { Y = b.Transform.Position.Y + 1f }));
         float top = building.Transform.Find("RoofDeck")!.SceneObject.GetComponent<Collider>()!.Bounds.Max.Y;
-        Assert.Equal(top, c.Body.Position.Y, 1);
+        Assert.Equal(top, p.Body.Position.Y, 1);
         Assert.True(capsule.IsGrounded);
-        c.Hold(Key.W, 1f, () => false);
-        Assert.Equal(top, c.Body.Position.Y, 1);
-        Assert.Equal(0, c.Anim.GetFloat("ParkourState"));
+        p.Hold(1f, null, Key.W);
+        Assert.Equal(top, p.Body.Position.Y, 1);
+        Assert.Equal(0, p.Anim.GetFloat("ParkourState"));
     }
 }

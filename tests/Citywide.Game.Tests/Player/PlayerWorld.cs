@@ -17,7 +17,8 @@ namespace Citywide.Game.Tests.Player;
 /// A small world with the player as the game composes him, on a floor: his behaviours in their
 /// order on a humanoid rig whose graph has the player's parameters as plain values (so a test sets
 /// "ParkourState" and the like itself), capsule, guns, camera rig, on-screen controls with desktop
-/// keys, and a hub that holds only the pistol and the two colliders.
+/// keys, and a hub that holds only the pistol and the two colliders. Cover and ladders are
+/// switched off and only carry their values.
 /// </summary>
 sealed class PlayerWorld
 {
@@ -71,8 +72,9 @@ sealed class PlayerWorld
             Root.AddComponent<AnimStates>();
             var globals = Root.AddComponent<GlobalVars>();
             var parkour = Root.AddComponent<ParkourDetecter>();
-            Root.AddComponent<CoverSystemControl>();
-            Root.AddComponent<LadderControl>();
+            // Cover and ladders hold still, so a test sets their state itself; they have a fixture of their own.
+            Root.AddComponent<CoverSystemControl>().Enabled = false;
+            Root.AddComponent<LadderControl>().Enabled = false;
             Root.AddComponent<Limiter>();
             var height = Root.AddComponent<CharacterHieght>();
             var sounds = Root.AddComponent<AudioControl>();
