@@ -103,6 +103,12 @@ public class CoverAndLadderCityTests
         p.Tap(Key.E);
         Assert.True(Ladder(p).isClimbing);
         var capsule = p.Capsule;
+        // A hit half-way up does not knock him off the ladder states.
+        p.Run.Seconds(3f);
+        p.Anim.SetTrigger("Hurt");
+        p.Run.Step(30);
+        Assert.Equal("LadderClimb", p.State);
+        p.Anim.ResetTrigger("Hurt");
         var states = new HashSet<string>();
         Assert.True(Until(p, 60f, () => !Ladder(p).isClimbing, () =>
         {
@@ -116,7 +122,8 @@ public class CoverAndLadderCityTests
             Assert.Equal(line.Position.X, p.Body.Position.X, 1);
             Assert.Equal(line.Position.Z, p.Body.Position.Z, 1);
         }), "never reached the top");
-        Assert.Equal(["LadderClimb", "LadderEnter"], states.Order());
+        Assert.Subset(new HashSet<string> { "LadderEnter", "LadderClimb" }, states);
+        Assert.Contains("LadderClimb", states);
 
         Assert.True(Until(p, 3f, () => p.State == "Locomotion"), $"in {p.State}");
         p.Run.Seconds(1f);
