@@ -146,7 +146,8 @@ public sealed class CharacterClips
         // stepping off rises over the rails' foot before it goes forward onto the roof.
         var rungA = new Pose().Set(LeftUpperArm, -160).Set(RightUpperArm, -120).Set(LeftLowerArm, -20).Set(RightLowerArm, -60).Set(LeftUpperLeg, -70).Set(LeftLowerLeg, 100).Set(RightUpperLeg, -20).Set(RightLowerLeg, 40).Drop(-0.05f);
         Add(OnLadder(ClipKit.Path(kit.Keyed("LadderEnter", false, (0, p.Stand), (0.5f, rungA)), (0, 0, 0, 0), (0.5f, 0, 0, 0.2f))));
-        Add(OnLadder(ClipKit.Travel(kit.Keyed("LadderClimb", true, (0, rungA), (0.5f, rungA.Mirror()), (1f, rungA)), Vector2.Zero, 0f, 0.7f)));
+        // Two rungs a hand-over at a metre a second, so a three-storey ladder takes ten seconds.
+        Add(OnLadder(ClipKit.Travel(kit.Keyed("LadderClimb", true, (0, rungA), (0.32f, rungA.Mirror()), (0.64f, rungA)), Vector2.Zero, 0f, 0.64f)));
         Add(OnLadder(ClipKit.Path(kit.Keyed("LadderExit", false, (0, rungA), (0.5f, p.Crouch.With().Both(LeftUpperArm, RightUpperArm, -60)), (1.1f, p.Stand)), (0, 0, 0, 0), (0.5f, 0, 0.05f, 0.95f), (1.1f, 0, 0.9f, 1f))));
 
         // Fists, taunt, hurt, death and revive.
