@@ -47,6 +47,7 @@ sealed class CoverLadderWorld
             var cover = Root.AddComponent<CoverSystemControl>();
             Root.AddComponent<LadderControl>();
             var health = Root.AddComponent<Health>();
+            health.isPlayer = true;
             Bones();
             Root.AddComponent<HumanoidRig>();
             Root.AddComponent<AnimationController>().Graph = Graph();
@@ -173,7 +174,7 @@ sealed class CoverLadderWorld
     static AnimationGraph Graph()
     {
         var g = new AnimationGraph("CoverLadder")
-            .Float("ParkourState").Bool("CloseCCall").Bool("CoverFull")
+            .Float("ParkourState").Bool("CloseCCall").Bool("CoverFull").Bool("Dead")
             .Trigger("StartCover").Trigger("ExitCover").Trigger("LadderStart").Trigger("LadderExit");
         var layer = g.AddLayer("Base");
         var idle = layer.AddState("Idle", Hold("Idle"));
