@@ -1,4 +1,5 @@
 using System.Numerics;
+using Citywide.Platform.Core;
 
 namespace Citywide.Platform.Rendering;
 
@@ -24,6 +25,34 @@ public sealed class Mesh
         Normals = normals;
         Indices = indices;
         LocalBounds = Bounds.Around(positions);
+        this.positions = positions;
+        this.normals = normals;
+        this.indices = indices;
+    }
+
+    readonly Vector3[] positions;
+    readonly Vector3[] normals;
+    readonly int[] indices;
+    ulong contentKey;
+    int keyed;
+
+    /// <summary>A sum of the positions, normals and indices, made on first use: meshes with equal keys draw the same.</summary>
+    internal ulong ContentKey
+    {
+        get
+        {
+            if (Volatile.Read(ref keyed) == 0)
+            {
+                var sum = new Checksum();
+                sum.Add<int>([positions.Length, indices.Length]);
+                sum.Add<Vector3>(positions);
+                sum.Add<Vector3>(normals);
+                sum.Add<int>(indices);
+                contentKey = sum.Value;
+                Volatile.Write(ref keyed, 1);
+            }
+            return contentKey;
+        }
     }
 
     /// <summary>The mesh's name, for messages.</summary>

@@ -12,6 +12,7 @@ public sealed class RenderWorld : WorldSystem
 {
     readonly List<MeshRenderer> renderers = [];
     readonly List<MeshRenderer> staticRenderers = [];
+    readonly HashSet<MeshRenderer> staticGoing = [];
     readonly List<Camera> cameras = [];
     readonly List<Light> lights = [];
     readonly List<ParticleSystem> particleSystems = [];
@@ -25,7 +26,14 @@ public sealed class RenderWorld : WorldSystem
     public IReadOnlyList<MeshRenderer> Renderers => renderers;
 
     /// <summary>Working static renderers (merged by the host).</summary>
-    public IReadOnlyList<MeshRenderer> StaticRenderers => staticRenderers;
+    public IReadOnlyList<MeshRenderer> StaticRenderers
+    {
+        get
+        {
+            DropGoingStatics();
+            return staticRenderers;
+        }
+    }
 
     /// <summary>Rises whenever the set of static renderers changes, so merged geometry can be rebuilt.</summary>
     public int StaticVersion { get; private set; }
@@ -137,16 +145,31 @@ public sealed class RenderWorld : WorldSystem
     {
         if (r.IsStatic)
         {
+            DropGoingStatics();
             staticRenderers.Add(r);
             StaticVersion++;
         }
         else renderers.Add(r);
     }
 
+    // A scene load takes a whole city out, one renderer at a time: removing each from the list
+    // would cost the length of the list every time, so they leave together when the list is next needed.
     internal void Remove(MeshRenderer r)
     {
-        if (staticRenderers.Remove(r)) StaticVersion++;
-        else renderers.Remove(r);
+        if (!r.IsStatic)
+        {
+            renderers.Remove(r);
+            return;
+        }
+        staticGoing.Add(r);
+        StaticVersion++;
+    }
+
+    void DropGoingStatics()
+    {
+        if (staticGoing.Count == 0) return;
+        staticRenderers.RemoveAll(staticGoing.Contains);
+        staticGoing.Clear();
     }
 
     internal void StaticGeometryChanged() => StaticVersion++;

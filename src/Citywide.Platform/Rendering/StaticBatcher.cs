@@ -1,4 +1,5 @@
 using System.Numerics;
+using Citywide.Platform.Core;
 
 namespace Citywide.Platform.Rendering;
 
@@ -17,6 +18,34 @@ public static class StaticBatcher
 
     /// <summary>Whether a static renderer can be merged (a mesh and a plain lit material, or none).</summary>
     public static bool CanMerge(MeshRenderer r) => r.Mesh != null && (r.Material == null || r.Material.IsPlainLit);
+
+    /// <summary>
+    /// A key of the picture <see cref="Build"/> makes of these renderers, whatever their order:
+    /// equal keys mean the same pieces in the same places, so a host can keep the merged geometry
+    /// it has when a scene load brings back the same static world.
+    /// </summary>
+    public static ulong Key(IEnumerable<MeshRenderer> renderers, float cellSize = DefaultCellSize)
+    {
+        // A sum of one key per piece does not depend on the order the pieces joined in.
+        ulong total = 0;
+        int count = 0;
+        foreach (var r in renderers)
+        {
+            if (!CanMerge(r)) continue;
+            var matrix = r.Transform.LocalToWorld;
+            var color = r.Material?.Color ?? Color.White;
+            var piece = new Checksum();
+            piece.Add<ulong>([r.Mesh!.ContentKey]);
+            piece.Add(new ReadOnlySpan<Matrix4x4>(in matrix));
+            piece.Add(new ReadOnlySpan<Color>(in color));
+            total += piece.Value;
+            count++;
+        }
+        var sum = new Checksum();
+        sum.Add<ulong>([total, (ulong)count]);
+        sum.Add<float>([cellSize]);
+        return sum.Value;
+    }
 
     /// <summary>The merged batches of the mergeable renderers, cell by cell in a fixed order.</summary>
     public static List<StaticBatch> Build(IEnumerable<MeshRenderer> renderers, float cellSize = DefaultCellSize)

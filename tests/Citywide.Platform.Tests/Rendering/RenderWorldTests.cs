@@ -108,6 +108,46 @@ public class RenderWorldTests
         }
     }
 
+    [Fact]
+    public void StaticRenderers_ThatGo_LeaveTheListTogether_KeepingTheOrderOfTheRest()
+    {
+        var world = new World();
+        var render = world.System<RenderWorld>();
+        var boxes = Enumerable.Range(0, 6).Select(i => StaticBox(world, new Vector3(i, 0f, 0f), Color.Red)).ToArray();
+        int version = render.StaticVersion;
+
+        boxes[1].SceneObject.SetActive(false);
+        boxes[4].Enabled = false;
+        boxes[4].Enabled = true;
+        Assert.True(render.StaticVersion > version);
+        Assert.Equal([boxes[0], boxes[2], boxes[3], boxes[5], boxes[4]], render.StaticRenderers);
+
+        boxes[2].IsStatic = false;
+        Assert.Equal([boxes[0], boxes[3], boxes[5], boxes[4]], render.StaticRenderers);
+        Assert.Contains(boxes[2], render.Renderers);
+    }
+
+    // The key lets a host keep its merged geometry when a scene load brings the same city back.
+    [Fact]
+    public void BatchKey_IsTheSameForTheSamePiecesInAnyOrder_AndChangesWithAnyPiece()
+    {
+        static ulong KeyOf(Action<World> build)
+        {
+            var world = new World();
+            build(world);
+            return StaticBatcher.Key(world.System<RenderWorld>().StaticRenderers);
+        }
+        var places = new[] { new Vector3(1f, 0f, 2f), new Vector3(40f, 0f, 3f), new Vector3(200f, 5f, 9f) };
+        ulong key = KeyOf(w => { foreach (var p in places) StaticBox(w, p, Color.Red); });
+
+        Assert.Equal(key, KeyOf(w => { foreach (var p in places.Reverse()) StaticBox(w, p, Color.Red); }));
+        Assert.NotEqual(key, KeyOf(w => { foreach (var p in places) StaticBox(w, p + (p == places[2] ? new Vector3(0f, 0.01f, 0f) : Vector3.Zero), Color.Red); }));
+        Assert.NotEqual(key, KeyOf(w => { foreach (var p in places) StaticBox(w, p, p == places[0] ? Color.Blue : Color.Red); }));
+        Assert.NotEqual(key, KeyOf(w => { foreach (var p in places) StaticBox(w, p, Color.Red).Mesh = p == places[1] ? Meshes.Sphere : Meshes.Box; }));
+        Assert.NotEqual(key, KeyOf(w => { foreach (var p in places.Take(2)) StaticBox(w, p, Color.Red); }));
+        Assert.NotEqual(key, KeyOf(w => { foreach (var p in places.Append(places[0])) StaticBox(w, p, Color.Red); }));
+    }
+
     static MeshRenderer StaticBox(World world, Vector3 at, Color color)
     {
         var obj = world.CreateObject("box");
