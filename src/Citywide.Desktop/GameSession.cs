@@ -1,6 +1,8 @@
 using Citywide.Content;
+using Citywide.Content.Scenes;
 using Citywide.Game.Game;
 using Citywide.Platform.Core;
+using Citywide.Platform.Navigation;
 using Citywide.Platform.Services;
 
 namespace Citywide.Desktop;
@@ -38,6 +40,9 @@ sealed class GameSession
         settings.Use(new SettingsStore(folders.SettingsFile, log));
         GameWorld.Prepare(world);
         GameServicesSetup.Attach(world, settings.Current, options);
+        world.System<NavigationSystem>().Cache = new NavigationCache(folders.CacheFolder, log);
+        // Long before the first level loads, so its load does not wait for the bake; the development scenes never need it.
+        if (options.Scene is null or GameScene.Name) GameScene.PrepareNavigation(world);
         world.LoadSceneNow(sceneName);
         return new GameSession(world, settings);
     }

@@ -11,6 +11,7 @@ using Citywide.Game.Vehicles;
 using Citywide.Platform.Audio;
 using Citywide.Platform.Core;
 using Citywide.Platform.Menus;
+using Citywide.Platform.Navigation;
 using Citywide.Platform.Physics;
 using Citywide.Platform.Rendering;
 using Citywide.Platform.UI;
@@ -62,6 +63,16 @@ public static class GameScene
         hub.Loading_2 = LoadingScreen.Build(loading, "Loading_2");
         NoticeLine.Build(world);
     }
+
+    /// <summary>
+    /// Starts making this scene's navigation mesh on a worker thread: the only solids and area
+    /// volumes of the scene are the city's, so a city built there into a world of its own gives the same mesh.
+    /// </summary>
+    public static void PrepareNavigation(World world) => world.System<NavigationSystem>().Prepare(Name, scratch =>
+    {
+        GameWorld.Prepare(scratch);
+        CityGenerator.Build(scratch);
+    });
 
     static PlayerAssembly.Parts Player(World world, GameHandler hub, CityData city)
     {

@@ -20,15 +20,21 @@ public sealed partial class NavigationMesh
     internal readonly float[] AreaCosts = new float[NavigationAreas.Capacity];
 
     internal NavigationMesh(NavGrid grid, NavRegion[] regions, NavPortal[] portals, int[] regionOf)
+        : this(grid.OriginX, grid.OriginZ, grid.Cell, grid.StepHeight, grid.Width, grid.Depth, grid.Heights, grid.Areas, regionOf, regions, portals)
     {
-        OriginX = grid.OriginX;
-        OriginZ = grid.OriginZ;
-        Cell = grid.Cell;
-        StepHeight = grid.StepHeight;
-        Width = grid.Width;
-        Depth = grid.Depth;
-        Heights = grid.Heights;
-        Areas = grid.Areas;
+    }
+
+    internal NavigationMesh(float originX, float originZ, float cell, float stepHeight, int width, int depth,
+        float[] heights, byte[] areas, int[] regionOf, NavRegion[] regions, NavPortal[] portals)
+    {
+        OriginX = originX;
+        OriginZ = originZ;
+        Cell = cell;
+        StepHeight = stepHeight;
+        Width = width;
+        Depth = depth;
+        Heights = heights;
+        Areas = areas;
         RegionOf = regionOf;
         Regions = regions;
         Portals = portals;

@@ -21,17 +21,87 @@ public sealed class NavigationSystem : WorldSystem
     /// <summary>The working agents, in the order they started.</summary>
     public IReadOnlyList<NavigationAgent> Agents => agents;
 
+    /// <summary>Where baked meshes are kept between runs, or null to keep none.</summary>
+    public NavigationCache? Cache { get; set; }
+
+    /// <summary>True while a mesh started by <see cref="Prepare"/> is still being made.</summary>
+    public bool Preparing => prepared is { IsCompleted: false };
+
+    /// <summary>
+    /// Starts making, on a worker thread, the mesh of a scene still to come, so its load finds it
+    /// ready: <paramref name="build"/> fills a world of the worker's own (sharing nothing with this
+    /// one) with the same static geometry and area volumes. The mesh is found in the cache or baked
+    /// there; when the scene named loads, its bake takes it if the input, walker and costs match.
+    /// </summary>
+    public void Prepare(string sceneName, Action<World> build)
+    {
+        var cache = Cache;
+        preparedFor = sceneName;
+        prepared = Task.Run(() =>
+        {
+            var scratch = new World(World.Log);
+            scratch.Build(() => build(scratch));
+            var nav = scratch.System<NavigationSystem>();
+            var input = NavigationSceneCollector.Collect(scratch, nav.Areas);
+            return BakeMemo.Of(input, nav.Settings, nav.Areas, Find(input, nav.Settings, nav.Areas, cache));
+        });
+    }
+
     /// <summary>Bakes a mesh from plain data and gives every agent with a destination a new path.</summary>
     public NavigationMesh Bake(NavigationBuildInput input)
     {
-        Mesh = BakeMemo.Find(input, Settings, Areas) ?? BakeMemo.Keep(input, Settings, Areas, NavigationMesh.Build(input, Settings, Areas));
+        Mesh = BakeMemo.Find(input, Settings, Areas) ?? BakeMemo.Keep(BakeMemo.Of(input, Settings, Areas, Find(input, Settings, Areas, Cache)));
         foreach (var agent in agents)
             if (agent.hasDestination) Replan(agent);
         return Mesh;
     }
 
     /// <summary>Bakes a mesh from the scene's static solid colliders and its area volumes.</summary>
-    public NavigationMesh BakeScene() => Bake(NavigationSceneCollector.Collect(World, Areas));
+    public NavigationMesh BakeScene()
+    {
+        var ahead = preparedFor != null && World.ActiveScene?.Name == preparedFor ? TakePrepared() : null;
+        var input = NavigationSceneCollector.Collect(World, Areas);
+        if (ahead != null && !ahead.Matches(input, Settings, Areas))
+            World.Log.Warning($"the navigation mesh prepared for \"{World.ActiveScene!.Name}\" does not fit the geometry it loaded with; it is baked now, in the load");
+        return Bake(input);
+    }
+
+    Task<BakeMemo>? prepared;
+    string? preparedFor;
+
+    // Waiting here is never longer than baking again would be. The mesh joins the ones kept on
+    // this thread, where the bake finds it when the input matches.
+    BakeMemo? TakePrepared()
+    {
+        var task = prepared!;
+        prepared = null;
+        preparedFor = null;
+        try
+        {
+            var memo = task.GetAwaiter().GetResult();
+            BakeMemo.Keep(memo);
+            return memo;
+        }
+        catch (Exception e)
+        {
+            World.Log.Warning($"the navigation mesh prepared ahead failed ({e.GetType().Name}: {e.Message}); it is baked now");
+            return null;
+        }
+    }
+
+    // The cache's file when there is a good one, else a fresh bake written there for the next run.
+    static NavigationMesh Find(NavigationBuildInput input, NavigationBuildSettings settings, NavigationAreas areas, NavigationCache? cache)
+    {
+        ulong key = cache == null ? 0 : BakeMemo.Key(input, settings, areas);
+        var mesh = cache?.Load(key);
+        if (mesh == null)
+        {
+            mesh = NavigationMesh.Build(input, settings, areas);
+            if (cache != null) _ = Task.Run(() => cache.Save(key, mesh));
+        }
+        for (int i = 0; i < mesh.AreaCosts.Length; i++) mesh.AreaCosts[i] = areas.Cost(i);
+        return mesh;
+    }
 
     /// <inheritdoc/>
     protected internal override void OnSceneLoaded() => BakeScene();

@@ -23,4 +23,14 @@ public class BakeReuseTests
         second.Areas.Register("cover", 3f);
         Assert.NotSame(plain, second.Bake(NavFixtures.WallWithDoor()));
     }
+
+    // The menu bakes its own small mesh between two loads of a level.
+    [Fact]
+    public void ASmallBakeInBetween_DoesNotPushOutTheBigOne()
+    {
+        var nav = new World().System<NavigationSystem>();
+        var level = nav.Bake(NavFixtures.WallWithDoor());
+        new World().System<NavigationSystem>().Bake(NavFixtures.Floor());
+        Assert.Same(level, new World().System<NavigationSystem>().Bake(NavFixtures.WallWithDoor()));
+    }
 }
