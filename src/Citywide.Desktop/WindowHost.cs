@@ -47,6 +47,7 @@ static class WindowHost
         readonly SceneDrawer drawer = new();
         readonly UiFont font = new(session.Log);
         readonly ScreenAwake awake = new(WindowHandle(), session.Log);
+        readonly LoadFigures figures = new(session.World);
         UI.InterfaceHost ui = null!;
         bool overlay;
         bool resizedByPlayer;
@@ -59,6 +60,7 @@ static class WindowHost
             var quit = session.World.System<ApplicationQuit>();
             for (int frame = 0; !Raylib.WindowShouldClose() && !quit.Requested && !XErrors.Happened && (options.Frames == null || frame < options.Frames); frame++)
             {
+                figures.FrameStarted();
                 ui.Poll();
                 HostKeys();
                 scene.ScreenWidth = Raylib.GetScreenWidth();
@@ -66,11 +68,19 @@ static class WindowHost
                 ui.BeforeFrame();
                 session.World.Step(Raylib.GetFrameTime());
                 ui.AfterFrame();
+                // The new scene has not run yet: the last picture stays up, and only the input moves on as a drawn frame's would.
+                if (session.World.LastFrameLoadedScene)
+                {
+                    Raylib.PollInputEvents();
+                    figures.FrameEnded();
+                    continue;
+                }
                 drawer.PrepareShadows(scene, session.Settings.Current.Shadows);
                 Raylib.BeginDrawing();
                 DrawFrame(scene.ScreenWidth, scene.ScreenHeight, 1f);
                 Raylib.EndDrawing();
                 foreach (var request in capture.TakePending()) FrameCapture.Answer(request, scene.ScreenWidth, scene.ScreenHeight, DrawFrame);
+                figures.FrameEnded();
             }
             if (XErrors.Happened)
             {

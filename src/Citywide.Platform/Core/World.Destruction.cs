@@ -14,6 +14,13 @@ public sealed partial class World
     /// <summary>Raised after a scene has been built and its objects created.</summary>
     public event Action<SceneDefinition>? SceneLoaded;
 
+    /// <summary>
+    /// Whether the last frame ended by loading a scene. The new scene has not had its first frame
+    /// yet (no first-frame hooks, no frame hooks), so a host does not draw that frame: the picture
+    /// before it stays up until the new scene has run once.
+    /// </summary>
+    public bool LastFrameLoadedScene { get; private set; }
+
     /// <summary>Destroys an object and its children at the end of this frame, or after a delay in game seconds.</summary>
     public void Destroy(SceneObject obj, float delay = 0f)
     {
@@ -67,6 +74,7 @@ public sealed partial class World
             goingObjects.Clear();
             foreach (var o in objects) DestroyNow(o);
         }
+        LastFrameLoadedScene = requestedScene != null;
         CarryOutSceneLoad();
         Prefs?.Save();
     }
