@@ -23,6 +23,7 @@ public static class SceneList
         scenes.Add(DevScenes.CityTour.Name, DevScenes.CityTour.Build);
         scenes.Add(DevScenes.RagdollScene.Name, DevScenes.RagdollScene.Build);
         scenes.Add(DevScenes.CoverYard.Name, DevScenes.CoverYard.Build);
+        scenes.Add(LevelStartScene.Name, LevelStartScene.Build);
         return scenes;
     }
 }

@@ -25,7 +25,8 @@ sealed class GameSession
     {
         error = null;
         var scenes = SceneList.Create();
-        var sceneName = options.Scene ?? scenes.Find(options.Level == null ? 0 : Main.GameSceneIndex)!.Name;
+        // A level asked for on the command line opens on its loading screen; headless, nobody sees one.
+        var sceneName = options.Scene ?? (options.Level == null ? scenes.Find(0)!.Name : options.Headless ? scenes.Find(Main.GameSceneIndex)!.Name : LevelStartScene.Name);
         if (scenes.Find(sceneName) == null)
         {
             error = $"--scene: no scene is named '{sceneName}'; known scenes: {string.Join(", ", scenes.Names)}";

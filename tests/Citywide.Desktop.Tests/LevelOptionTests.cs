@@ -1,3 +1,5 @@
+using Citywide.Platform.Navigation;
+
 namespace Citywide.Desktop.Tests;
 
 public class LevelOptionTests
@@ -26,6 +28,21 @@ public class LevelOptionTests
         Assert.Equal(1, session!.World.ActiveScene!.BuildIndex);
         Assert.Equal(4, session.World.Prefs!.GetInt("LevelSelected"));
         Assert.True(session.World.FindObject("Level4") != null);
+        session.Close();
+    }
+
+    [Fact]
+    public void Level_InAWindow_OpensOnTheLoadingScreen_WhileTheNavigationIsPrepared()
+    {
+        using var data = new TempFolder();
+        var options = CommandLine.Parse(["--level", "4", "--data-dir", data.Path], out _);
+        var session = GameSession.Open(options, out var error);
+        Assert.Null(error);
+        Assert.Equal("LevelStart", session!.World.ActiveScene!.Name);
+        Assert.Equal(4, session.World.Prefs!.GetInt("LevelSelected"));
+        var navigation = session.World.System<NavigationSystem>();
+        Assert.True(SpinWait.SpinUntil(() => !navigation.Preparing, TimeSpan.FromMinutes(2)));
+        Assert.Single(Directory.GetFiles(Path.Combine(data.Path, "cache"), "navigation-*.bin"));
         session.Close();
     }
 }

@@ -43,14 +43,14 @@ public sealed class NavigationSystem : WorldSystem
             scratch.Build(() => build(scratch));
             var nav = scratch.System<NavigationSystem>();
             var input = NavigationSceneCollector.Collect(scratch, nav.Areas);
-            return BakeMemo.Of(input, nav.Settings, nav.Areas, Find(input, nav.Settings, nav.Areas, cache));
+            return BakeMemo.Of(input, nav.Settings, nav.Areas, Find(input, nav.Settings, nav.Areas, cache, saveAside: false));
         });
     }
 
     /// <summary>Bakes a mesh from plain data and gives every agent with a destination a new path.</summary>
     public NavigationMesh Bake(NavigationBuildInput input)
     {
-        Mesh = BakeMemo.Find(input, Settings, Areas) ?? BakeMemo.Keep(BakeMemo.Of(input, Settings, Areas, Find(input, Settings, Areas, Cache)));
+        Mesh = BakeMemo.Find(input, Settings, Areas) ?? BakeMemo.Keep(BakeMemo.Of(input, Settings, Areas, Find(input, Settings, Areas, Cache, saveAside: true)));
         foreach (var agent in agents)
             if (agent.hasDestination) Replan(agent);
         return Mesh;
@@ -89,15 +89,19 @@ public sealed class NavigationSystem : WorldSystem
         }
     }
 
-    // The cache's file when there is a good one, else a fresh bake written there for the next run.
-    static NavigationMesh Find(NavigationBuildInput input, NavigationBuildSettings settings, NavigationAreas areas, NavigationCache? cache)
+    // The cache's file when there is a good one, else a fresh bake written there for the next run:
+    // on a worker thread of its own when the caller should not wait for the disk.
+    static NavigationMesh Find(NavigationBuildInput input, NavigationBuildSettings settings, NavigationAreas areas, NavigationCache? cache, bool saveAside)
     {
+        // Nothing to walk on bakes in no time and is not worth a file.
+        if (input.Solids.Count == 0 && input.Triangles.Count == 0) cache = null;
         ulong key = cache == null ? 0 : BakeMemo.Key(input, settings, areas);
         var mesh = cache?.Load(key);
         if (mesh == null)
         {
             mesh = NavigationMesh.Build(input, settings, areas);
-            if (cache != null) _ = Task.Run(() => cache.Save(key, mesh));
+            if (cache != null && saveAside) _ = Task.Run(() => cache.Save(key, mesh));
+            else cache?.Save(key, mesh);
         }
         for (int i = 0; i < mesh.AreaCosts.Length; i++) mesh.AreaCosts[i] = areas.Cost(i);
         return mesh;
