@@ -50,6 +50,7 @@ static class WindowHost
         readonly LoadFigures figures = new(session.World);
         UI.InterfaceHost ui = null!;
         bool overlay;
+        bool covered;
         bool resizedByPlayer;
 
         public int Run(LaunchOptions options)
@@ -75,7 +76,9 @@ static class WindowHost
                     figures.FrameEnded();
                     continue;
                 }
-                drawer.PrepareShadows(scene, session.Settings.Current.Shadows);
+                // Under a screen that hides everything (a loading screen) the 3D picture would be drawn for nothing.
+                covered = ui.CoversScreen;
+                if (!covered) drawer.PrepareShadows(scene, session.Settings.Current.Shadows);
                 Raylib.BeginDrawing();
                 DrawFrame(scene.ScreenWidth, scene.ScreenHeight, 1f);
                 Raylib.EndDrawing();
@@ -134,7 +137,8 @@ static class WindowHost
 
         void DrawFrame(int width, int height, float scale)
         {
-            drawer.Draw(scene, width, height, overlay);
+            if (covered) Raylib.ClearBackground(Raylib_cs.Color.Black);
+            else drawer.Draw(scene, width, height, overlay);
             ui.Draw(width, height);
             if (overlay) DebugOverlay.DrawPanel(font, drawer.Stats, scene, width, ui.PixelsOn(height));
         }

@@ -57,6 +57,16 @@ sealed class InterfaceHost : IDisposable
         feeder.Feed(Layer);
     }
 
+    /// <summary>Whether the interface as it now stands hides the whole screen, so the 3D picture need not be drawn.</summary>
+    public bool CoversScreen
+    {
+        get
+        {
+            UI.Layout();
+            return UI.CoversScreen;
+        }
+    }
+
     /// <summary>After the world's frame: the cursor follows what the layer decided.</summary>
     public void AfterFrame() => feeder.ApplyCursor(Layer);
 

@@ -59,6 +59,18 @@ public sealed class UserInterface : WorldSystem
         }
     }
 
+    /// <summary>Whether a shown screen element is an opaque rectangle over the whole screen (a loading screen), so nothing beneath it can be seen; from the last layout.</summary>
+    public bool CoversScreen
+    {
+        get
+        {
+            foreach (var e in screenOrder)
+                if (e is Image { Shape: ImageShape.Rectangle, Fill: FillMethod.None } image && image.DrawColor.A == 255
+                    && image.LayoutRect is { X: <= 0f, Y: <= 0f } r && r.X + r.Width >= ScreenSize.X && r.Y + r.Height >= ScreenSize.Y) return true;
+            return false;
+        }
+    }
+
     /// <summary>Lays out every working canvas at the current window size.</summary>
     public void Layout()
     {

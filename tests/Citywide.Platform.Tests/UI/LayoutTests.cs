@@ -63,4 +63,40 @@ public class LayoutTests
         image.FillAmount = float.NaN;
         Assert.Equal(0f, image.FillAmount);
     }
+    public static TheoryData<string, bool> Covers => new()
+    {
+        // the one screen-wide panel, changed so → whether it hides everything beneath
+        { "opaque rectangle over all", true },
+        { "a little see-through", false },
+        { "rounded corners", false },
+        { "a bar that fills", false },
+        { "one pixel short", false },
+        { "switched off", false },
+    };
+
+    // The window skips the 3D picture under a loading screen.
+    [Theory]
+    [MemberData(nameof(Covers))]
+    public void CoversScreen_OnlyForAShownOpaqueRectangleOverTheWholeScreen(string change, bool covers)
+    {
+        var f = new InterfaceFixture();
+        var panel = f.World.CreateObject("screen", f.Root).AddComponent<Panel>();
+        panel.AnchorMin = Vector2.Zero;
+        panel.AnchorMax = Vector2.One;
+        panel.Size = Vector2.Zero;
+        panel.Shape = ImageShape.Rectangle;
+        panel.Color = System.Drawing.Color.FromArgb(255, 14, 18, 28);
+        f.UI.ScreenSize = new(1920, 1080);
+        switch (change)
+        {
+            case "a little see-through": panel.Color = System.Drawing.Color.FromArgb(250, 14, 18, 28); break;
+            case "rounded corners": panel.Shape = ImageShape.RoundedRectangle; break;
+            case "a bar that fills": panel.Fill = FillMethod.Horizontal; break;
+            case "one pixel short": panel.Size = new(-1, 0); break;
+            case "switched off": panel.SceneObject.SetActive(false); break;
+        }
+
+        f.UI.Layout();
+        Assert.Equal(covers, f.UI.CoversScreen);
+    }
 }
