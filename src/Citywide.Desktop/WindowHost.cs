@@ -78,7 +78,8 @@ static class WindowHost
                 }
                 // Under a screen that hides everything (a loading screen) the 3D picture would be drawn for nothing.
                 covered = ui.CoversScreen;
-                if (!covered) drawer.PrepareShadows(scene, session.Settings.Current.Shadows);
+                if (covered) drawer.KeepStatics(scene);
+                else drawer.PrepareShadows(scene, session.Settings.Current.Shadows);
                 Raylib.BeginDrawing();
                 DrawFrame(scene.ScreenWidth, scene.ScreenHeight, 1f);
                 Raylib.EndDrawing();

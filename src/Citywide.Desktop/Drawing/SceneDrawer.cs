@@ -70,6 +70,9 @@ sealed class SceneDrawer : IDisposable
         shadowReady = true;
     }
 
+    /// <summary>Brings the merged static cells up to date without drawing, while a screen hides the picture (a loading screen), so the first frame shown after it finds them made.</summary>
+    public void KeepStatics(RenderWorld scene) => statics.Refresh(scene);
+
     /// <summary>Draws into the current target (window or texture) of the given size.</summary>
     public unsafe void Draw(RenderWorld scene, int width, int height, bool debugLines)
     {
