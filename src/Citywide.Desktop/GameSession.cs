@@ -43,7 +43,7 @@ sealed class GameSession
         GameServicesSetup.Attach(world, settings.Current, options);
         world.System<NavigationSystem>().Cache = new NavigationCache(folders.CacheFolder, log);
         // Long before the first level loads, so its load does not wait for the bake; the development scenes never need it.
-        if (options.Scene is null or GameScene.Name) GameScene.PrepareNavigation(world);
+        if (options.Scene is null or MainMenuScene.Name or GameScene.Name or LevelStartScene.Name) GameScene.PrepareNavigation(world);
         world.LoadSceneNow(sceneName);
         return new GameSession(world, settings);
     }
