@@ -21,9 +21,14 @@ public sealed class MenuFocus : Behaviour
     /// <summary>The ring's thickness in reference pixels.</summary>
     public float RingWidth = 4f;
 
+    const float SettleSeconds = 0.25f;
+    const int SettleFrames = 3;
+
     [NonSerialized] SceneObject? ring;
     [NonSerialized] FocusGroup? group;
-    [NonSerialized] Vector2 lastMouse;
+    [NonSerialized] Vector2? lastMouse;
+    [NonSerialized] float shownSince;
+    [NonSerialized] int framesShown;
     [NonSerialized] readonly bool[] padWasDown = new bool[Enum.GetValues<GamepadButton>().Length];
     // The screens under the one shown, each with the button focused when it was left.
     [NonSerialized] readonly List<(FocusGroup Group, Button? Focused)> opened = [];
@@ -38,7 +43,6 @@ public sealed class MenuFocus : Behaviour
     protected internal override void OnCreate()
     {
         ring = MakeRing();
-        lastMouse = World.System<InputLayer>().Devices.MousePosition;
     }
 
     /// <inheritdoc/>
@@ -69,6 +73,9 @@ public sealed class MenuFocus : Behaviour
         }
         else if (group != null) opened.Add((group, Focused));
         group = top;
+        lastMouse = null;
+        shownSince = World.Time.UnscaledTime;
+        framesShown = 0;
         if (top == null) Focus(null);
         else
         {
@@ -88,9 +95,12 @@ public sealed class MenuFocus : Behaviour
 
     void FollowPointer()
     {
-        // Only a moving pointer takes the focus: a cursor resting where a new panel opens leaves it on its first button.
+        // Only a moving pointer takes the focus. While a screen settles (a few frames and a quarter of
+        // a second), readings only note where the cursor rests: a window that opens under the cursor
+        // reports it as a move in its first frames, the first of which can be long.
         var mouse = World.System<InputLayer>().Devices.MousePosition;
-        bool moved = mouse != lastMouse;
+        bool settled = ++framesShown > SettleFrames && World.Time.UnscaledTime - shownSince >= SettleSeconds;
+        bool moved = settled && lastMouse is { } last && mouse != last;
         lastMouse = mouse;
         var over = group!.Buttons.Find(b => b.IsActiveAndEnabled && b.IsHovered);
         if (moved && over != null && over != Focused && CanFocus(over)) Focus(over);

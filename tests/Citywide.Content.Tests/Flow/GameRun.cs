@@ -89,8 +89,10 @@ sealed class GameRun : IDisposable
         Step();
     }
 
+    // A screen that has just opened lets the cursor settle before a move takes the focus.
     public void Hover(Button button)
     {
+        Seconds(0.3f);
         Devices.MousePosition = button.LayoutRect.Center;
         Step(2);
     }

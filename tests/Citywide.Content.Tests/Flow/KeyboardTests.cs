@@ -107,6 +107,24 @@ public class KeyboardTests
     }
 
     [Fact]
+    public void ACursorRestingOverAButton_WhenTheMenuOpens_LeavesTheFocusOnPlay()
+    {
+        using var run = new GameRun();
+        run.Prefs.SetInt("Agree", 1);
+        run.Open(Main.MenuScene);
+        var rate = run.Button("Rate us")!.LayoutRect.Center;
+        // A window opening under the cursor reads nothing on its first frame, then the cursor where it rests.
+        run.Devices.MousePosition = default;
+        run.Open(Main.MenuScene);
+        run.Devices.MousePosition = rate;
+        run.Seconds(1f);
+        Assert.Equal("Play", GameRun.Caption(run.Focus!.Focused!));
+        run.Devices.MousePosition += new System.Numerics.Vector2(3f, 0f);
+        run.Step(2);
+        Assert.Equal("Rate us", GameRun.Caption(run.Focus.Focused!));
+    }
+
+    [Fact]
     public void ALockedLevel_TakesNoFocus_AndSaysWhatUnlocksItWhileThePointerRestsOnIt()
     {
         using var run = new GameRun();
