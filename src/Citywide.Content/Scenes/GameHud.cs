@@ -10,7 +10,7 @@ using UiColor = System.Drawing.Color;
 
 namespace Citywide.Content.Scenes;
 
-/// <summary>The gameplay HUD: cash, two pause buttons, health bar, minimap stand-in, crosshair and the on-screen controls.</summary>
+/// <summary>The gameplay HUD: cash, two pause buttons, health bar, minimap stand-in, crosshair and gun marks, and the on-screen controls.</summary>
 static class GameHud
 {
     public static void Build(SceneObject canvas, GameHandler hub, UIManager menu, UIControl hud, ControlsGate gate, FocusLossPause focusLoss, Health playerHealth)
@@ -48,12 +48,7 @@ static class GameHud
         focusLoss.PauseButtons.AddRange([pause, pause2]);
 
         hub._MiniMap = MiniMap(screen.SceneObject);
-        var crosshair = SceneUi.Place<Image>(screen.SceneObject, "Crosshair", new(0.5f), Vector2.Zero, new(24f, 3f));
-        crosshair.TakesPointer = false;
-        var upright = SceneUi.Place<Image>(crosshair.SceneObject, "Upright", new(0.5f), Vector2.Zero, new(3f, 24f));
-        upright.TakesPointer = false;
-        crosshair.SceneObject.SetActive(false);
-        hud.Crosshair = crosshair.Transform;
+        hud.Crosshair = GunMarks(screen.SceneObject, hud.GetComponent<GunHud>()!);
 
         var controls = canvas.World.CreateObject("Controls", screen.SceneObject);
         gate.Controls = controls;
@@ -93,6 +88,60 @@ static class GameHud
             bar.SceneObject.SetActive(false);
             return bar;
         })];
+    }
+
+    /// <summary>
+    /// The crosshair (four ticks round a dot, off until the player aims), the hit and kill markers,
+    /// the reload ring round the centre and "No ammo" under it.
+    /// </summary>
+    static Transform GunMarks(SceneObject screen, GunHud gun)
+    {
+        var crosshair = SceneUi.Place<Image>(screen, "Crosshair", new(0.5f), Vector2.Zero, new(4f, 4f));
+        crosshair.Color = UiColor.Transparent;
+        crosshair.TakesPointer = false;
+        var shadow = UiColor.FromArgb(170, 0, 0, 0);
+        Mark(crosshair.SceneObject, "DotShadow", Vector2.Zero, new(6f, 6f), shadow).Shape = ImageShape.Ellipse;
+        Mark(crosshair.SceneObject, "Dot", Vector2.Zero, new(3f, 3f), UiColor.White).Shape = ImageShape.Ellipse;
+        (string Name, Vector2 Size)[] ticks = [("Up", new(3f, 12f)), ("Right", new(12f, 3f)), ("Down", new(3f, 12f)), ("Left", new(12f, 3f))];
+        foreach (var (name, size) in ticks) gun.TickShadows.Add(Mark(crosshair.SceneObject, name + "Shadow", Vector2.Zero, size + new Vector2(2f), shadow));
+        foreach (var (name, size) in ticks) gun.Ticks.Add(Mark(crosshair.SceneObject, name, Vector2.Zero, size, UiColor.White));
+        crosshair.SceneObject.SetActive(false);
+
+        gun.HitMarker = Cross(screen, "HitMarker", 15f, new(10f, 3f), UiColor.White);
+        gun.KillMarker = Cross(screen, "KillMarker", 17f, new(14f, 3f), UiColor.FromArgb(255, 235, 40, 40));
+
+        var ring = Mark(screen, "ReloadRing", Vector2.Zero, new(46f, 46f), UiColor.FromArgb(150, 255, 255, 255));
+        ring.Shape = ImageShape.Ellipse;
+        ring.Fill = FillMethod.Radial;
+        ring.SceneObject.SetActive(false);
+        gun.ReloadRing = ring;
+
+        var noAmmo = SceneUi.Label(screen, "No ammo", new(0.5f), new(0f, 48f), new(220f, 34f), 26f, UiColor.FromArgb(255, 235, 70, 60));
+        noAmmo.SceneObject.SetActive(false);
+        gun.NoAmmo = noAmmo.SceneObject;
+        return crosshair.Transform;
+    }
+
+    static Image Mark(SceneObject parent, string name, Vector2 at, Vector2 size, UiColor color)
+    {
+        var mark = SceneUi.Place<Image>(parent, name, new(0.5f), at, size);
+        mark.Color = color;
+        mark.TakesPointer = false;
+        return mark;
+    }
+
+    /// <summary>Four short bars on the diagonals round the centre, off until a hit shows it.</summary>
+    static SceneObject Cross(SceneObject screen, string name, float reach, Vector2 bar, UiColor color)
+    {
+        var cross = screen.World.CreateObject(name, screen);
+        for (int i = 0; i < 4; i++)
+        {
+            var direction = new Vector2(i % 2 == 0 ? 1f : -1f, i < 2 ? 1f : -1f);
+            var mark = Mark(cross, "Bar", direction * (reach / MathF.Sqrt(2f)), bar, color);
+            mark.Transform.LocalRotation = Maths.Euler(0f, 0f, direction.X * direction.Y > 0f ? 45f : -45f);
+        }
+        cross.SetActive(false);
+        return cross;
     }
 
     static Button PauseButton(SceneObject parent, string name, Vector2 position, ClickBinding click, int bars)

@@ -44,6 +44,7 @@ public static class GameScene
         var player = Player(world, hub, city);
         var combat = CombatTemplates.Build(world);
         var playerHealth = PlayerHealth(hub, combat);
+        RestockPoints.Build(world, PlayerStart);
         hub.SampleCar = Car(world);
         Levels15(world, city, combat);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Citywide.Content.Characters;
 using Citywide.Content.City;
+using Citywide.Content.Combat;
 using Citywide.Content.Sound;
 using Citywide.Game.Combat;
 using Citywide.Game.Game;
@@ -15,7 +16,7 @@ namespace Citywide.Content.Scenes;
 
 /// <summary>
 /// The player: the root with his behaviours in their fixed order, the humanoid rig with body parts,
-/// capsule and "Player" collider, detectors, guns, the footsteps object, and the orbiting camera rig.
+/// capsule and "Player" collider, detectors, guns and their anchors, the footsteps object, and the orbiting camera rig.
 /// </summary>
 public static class PlayerAssembly
 {
@@ -52,6 +53,7 @@ public static class PlayerAssembly
         player.AddComponent<IKControl>();
         var health = player.AddComponent<Health>();
         var hud = player.AddComponent<UIControl>();
+        player.AddComponent<GunHud>();
 
         var clips = CharacterClips.For(RigProportions.Player, events: true);
         var anim = HumanoidBuilder.Build(world, player, RigProportions.Player, PlayerGraph.Build(clips), BodyPartLayer);
@@ -75,7 +77,7 @@ public static class PlayerAssembly
 
         Detectors(world, player, parkour);
         CoverDetectors(world, player, cover);
-        Guns(world, player, anim, weapons, hub);
+        PlayerGuns.Build(world, player, anim, weapons, hub);
         Sounds(world, player, sounds);
         hud.AudioSFX = Source(player, positional: false);
         hud.GotKill = SoundBank.Shared.KillConfirm;
@@ -126,40 +128,6 @@ public static class PlayerAssembly
         cover.CoverDetectorLeft = Detector("CoverDetectorLeft", -CoverHeights.EdgeDetector, CoverHeights.MainDetector);
         cover.CoverDetectorRight = Detector("CoverDetectorRight", CoverHeights.EdgeDetector, CoverHeights.MainDetector);
         cover.CoverDetectorUp = Detector("CoverDetectorUp", 0f, CoverHeights.UpDetector);
-    }
-
-    /// <summary>Both guns hang from the right hand, barrel along the forearm, until gun placement poses them.</summary>
-    static void Guns(World world, SceneObject player, Platform.Animation.AnimationController anim, WeaponControl weapons, GameHandler hub)
-    {
-        var hand = anim.GetComponent<Platform.Animation.HumanoidRig>()!.Bone(Platform.Animation.BodyPart.RightHand)!.SceneObject;
-        var pistol = Gun(world, hand, "Pistol", ammo: 12, magazines: 4, length: 0.2f, Color.FromBytes(40, 40, 44));
-        var rifle = Gun(world, hand, "Rifle", ammo: 30, magazines: 2, length: 0.75f, Color.FromBytes(56, 50, 40));
-        weapons.Pistol = pistol.Transform;
-        weapons.Rifle = rifle.Transform;
-        weapons.CurrentGun = pistol;
-        weapons.HolsterGun = rifle;
-        rifle.SetActive(false);
-        hub._Pistol = pistol;
-    }
-
-    static SceneObject Gun(World world, SceneObject hand, string name, int ammo, int magazines, float length, Color color)
-    {
-        var gun = world.CreateObject(name, hand);
-        gun.Transform.LocalPosition = new Vector3(0f, -0.06f, 0.02f);
-        var info = gun.AddComponent<WeaponInfo>();
-        info.AmmoLeft = ammo;
-        info.megazine = magazines;
-        var model = world.CreateObject("Model", gun);
-        model.Transform.LocalPosition = new Vector3(0f, -length / 2f + 0.05f, 0.03f);
-        model.Transform.LocalScale = new Vector3(0.045f, length, 0.09f);
-        var renderer = model.AddComponent<MeshRenderer>();
-        renderer.Mesh = Meshes.Box;
-        renderer.Material = new Material(color);
-        var muzzle = world.CreateObject("Muzzle", gun);
-        muzzle.Transform.LocalPosition = new Vector3(0f, -length + 0.05f, 0.03f);
-        muzzle.Transform.LocalRotation = Maths.Euler(90f, 0f, 0f);
-        info.bulletspawn = muzzle.Transform;
-        return gun;
     }
 
     static void Sounds(World world, SceneObject player, AudioControl sounds)

@@ -112,6 +112,7 @@ sealed class PlayerWorld
             weapons.Pistol = Gun("Pistol", hand).Transform;
             weapons.Rifle = Gun("Rifle", hand).Transform;
             weapons.CurrentGun = weapons.Pistol.SceneObject;
+            Combat.GunParts.Fit(World, Root, weapons);
             Hub._Pistol = weapons.Pistol.SceneObject;
             var fist = World.CreateObject("Fist", hand).AddComponent<SphereCollider>();
             fist.IsTrigger = true;

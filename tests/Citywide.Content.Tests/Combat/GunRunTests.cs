@@ -1,0 +1,109 @@
+using System.Numerics;
+using Citywide.Content.Scenes;
+using Citywide.Content.Tests.Flow;
+using Citywide.Game.Ai;
+using Citywide.Game.Combat;
+using Citywide.Game.Game;
+using Citywide.Game.Player;
+using Citywide.Platform.Core;
+using Citywide.Platform.Input;
+using Citywide.Platform.Physics;
+
+namespace Citywide.Content.Tests.Combat;
+
+/// <summary>The guns in the game scene, played headless with the player's own mouse and keys.</summary>
+public class GunRunTests
+{
+    const float EnemyHealth = 400f, Distance = 20f;
+
+    [Fact]
+    public void PistolUntilItReloadsByItself_ThenTheRifle_KillsAnEnemy20mAway_ByTheGunsDamage()
+    {
+        using var run = new GameRun();
+        run.Prefs.SetInt(PrefsKeys.LevelSelected, 1);
+        run.Open("Game");
+        run.Seconds(1f);
+        var player = GameHandler._Instacne._Player;
+        var weapons = player.GetComponent<WeaponControl>()!;
+        var states = player.GetComponent<AnimStates>()!;
+        run.Devices.SetMouseButton(MouseButton.Right, true);
+        run.Seconds(1f);
+        Assert.True(states.Aiming);
+        var enemy = EnemyInTheAim(run.World, player);
+        run.Seconds(0.2f);
+        var aimed = weapons.CurrentGun!.GetComponent<WeaponInfo>()!;
+        Assert.True(aimed.AimOnCharacter, "the crosshair rests on the enemy");
+        Assert.True(enemy.GetComponent<AIGUI>()!.TurnONGUI);
+
+        var pistol = weapons.Pistol.SceneObject.GetComponent<WeaponInfo>()!;
+        int magazine = pistol.Totalammo, spares = pistol.megazine;
+        for (int shot = 0; shot < magazine; shot++) Shoot(run, pistol);
+        Assert.Equal(0, pistol.AmmoLeft);
+        Assert.True(pistol.Reloading, "an empty magazine with spares left reloads by itself");
+        run.Seconds(WeaponInfo.ReloadSeconds + 0.1f);
+        Assert.Equal((magazine, spares - 1), (pistol.AmmoLeft, pistol.megazine));
+        var health = enemy.GetComponent<Health>()!;
+        Assert.Equal(EnemyHealth - magazine * pistol.Damage, health.health);
+
+        run.Devices.SetMouseButton(MouseButton.Right, false);
+        run.Seconds(0.5f);
+        run.Press(Key.Tab);
+        run.Seconds(1.2f);
+        Assert.Equal(1, weapons.CurrentSlot);
+        Assert.Same(weapons.Rifle.SceneObject, weapons.CurrentGun);
+        run.Devices.SetMouseButton(MouseButton.Right, true);
+        run.Seconds(1f);
+
+        var rifle = weapons.Rifle.SceneObject.GetComponent<WeaponInfo>()!;
+        int rifleShots = 0;
+        while (health.alive && rifleShots < rifle.Totalammo)
+        {
+            Shoot(run, rifle);
+            rifleShots++;
+        }
+        run.Step();
+        Assert.False(health.alive);
+        Assert.Equal(EnemyHealth - magazine * pistol.Damage - rifleShots * rifle.Damage, health.health, 3);
+        Assert.Equal((int)MathF.Ceiling((EnemyHealth - magazine * pistol.Damage) / rifle.Damage), rifleShots);
+    }
+
+    /// <summary>Holds fire until one round has gone, then lets go until the firing state has ended, so each shot starts without spread.</summary>
+    static void Shoot(GameRun run, WeaponInfo gun)
+    {
+        int before = gun.AmmoLeft;
+        run.Devices.SetMouseButton(MouseButton.Left, true);
+        for (int i = 0; i < 120 && gun.AmmoLeft == before; i++) run.Step();
+        run.Devices.SetMouseButton(MouseButton.Left, false);
+        Assert.Equal(before - 1, gun.AmmoLeft);
+        var anim = gun.GunUser!.GetComponent<Citywide.Platform.Animation.AnimationController>()!;
+        for (int i = 0; i < 120 && anim.GetFloat("FireFree") > 0.5f; i++) run.Step();
+        run.Step();
+    }
+
+    /// <summary>An armed-enemy stand-in standing on the street where the camera looks, 20 m from the player.</summary>
+    static SceneObject EnemyInTheAim(World world, SceneObject player)
+    {
+        var camera = player.GetComponent<GlobalVars>()!.Mcamera.Transform;
+        var flat = Vector3.Normalize(camera.Forward with { Y = 0f });
+        // On the camera's line, 20 m beyond the player.
+        var eye = camera.Position with { Y = player.Transform.Position.Y };
+        var spot = eye + flat * (Distance + Vector3.Dot(player.Transform.Position - eye, flat));
+        var physics = world.System<PhysicsWorld>();
+        Assert.True(physics.Raycast(spot + Vector3.UnitY * 5f, -Vector3.UnitY, out var ground, 20f));
+        var enemy = world.CreateObject("EnemyStandIn");
+        enemy.Transform.Position = ground.Point;
+        var health = enemy.AddComponent<Health>();
+        health.health = EnemyHealth;
+        enemy.AddComponent<AIGUI>();
+        var body = world.CreateObject("Body", enemy);
+        body.Layer = PlayerAssembly.BodyPartLayer;
+        var capsule = body.AddComponent<CapsuleCollider>();
+        // As tall as the camera's line at that distance, so the line strikes the body whatever the pitch.
+        float lineHeight = camera.Position.Y + camera.Forward.Y / flat.Length() * Vector3.Distance(camera.Position with { Y = 0f }, spot with { Y = 0f }) - ground.Point.Y;
+        capsule.Center = new Vector3(0f, lineHeight, 0f);
+        capsule.Height = 1.8f;
+        capsule.Radius = 0.35f;
+        body.AddComponent<Hitmark>().HealthScript = health;
+        return enemy;
+    }
+}
