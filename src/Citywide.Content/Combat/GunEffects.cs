@@ -15,17 +15,18 @@ public static class GunEffects
     readonly record struct Burst(string Name, int Count, float Speed, float Cone, float Gravity, float Life, float Size, Color Start, Color End);
 
     static readonly Burst Flash = new("MuzzleFlash", 14, 4f, 18f, 0f, 0.06f, 0.14f, new(1f, 0.85f, 0.4f), new(1f, 0.45f, 0.1f, 0.2f));
-    static readonly Burst Body = new("HitEffect", 14, 1.8f, 50f, -9.8f, 0.35f, 0.07f, new(0.6f, 0.03f, 0.03f), new(0.35f, 0.01f, 0.01f, 0.5f));
-    static readonly Burst Miss = new("MissEffect", 10, 1.4f, 40f, -2f, 0.5f, 0.1f, new(0.62f, 0.6f, 0.56f), new(0.5f, 0.5f, 0.48f, 0f));
+    static readonly Burst Body = new("HitEffect", 22, 2.2f, 50f, -9.8f, 0.45f, 0.16f, new(0.7f, 0.04f, 0.04f), new(0.4f, 0.01f, 0.01f, 0.5f));
+    static readonly Burst Miss = new("MissEffect", 20, 1.8f, 40f, -2f, 0.7f, 0.35f, new(0.85f, 0.84f, 0.8f), new(0.6f, 0.6f, 0.58f, 0f));
 
+    // Sized to read at street distances (10 to 20 m), lighter than the surfaces they fly from.
     static readonly Burst[] Surfaces =
     [
-        new("BrickEffect", 16, 2.2f, 45f, -6f, 0.6f, 0.09f, new(0.72f, 0.38f, 0.26f), new(0.55f, 0.45f, 0.4f, 0f)),
-        new("MetalEffect", 22, 6f, 55f, -9.8f, 0.3f, 0.04f, new(1f, 0.95f, 0.6f), new(1f, 0.5f, 0.1f, 0f)),
-        new("WoodEffect", 14, 2.5f, 40f, -9.8f, 0.5f, 0.06f, new(0.6f, 0.42f, 0.22f), new(0.45f, 0.3f, 0.15f, 0.3f)),
-        new("WaterEffect", 20, 3f, 25f, -9.8f, 0.55f, 0.08f, new(0.8f, 0.9f, 1f, 0.9f), new(0.6f, 0.75f, 0.95f, 0f)),
-        new("GlassEffect", 18, 3.5f, 50f, -9.8f, 0.45f, 0.05f, new(0.85f, 0.97f, 1f), new(0.7f, 0.9f, 1f, 0f)),
-        new("DirtEffect", 16, 1.8f, 35f, -6f, 0.7f, 0.11f, new(0.42f, 0.32f, 0.2f), new(0.35f, 0.28f, 0.2f, 0f)),
+        new("BrickEffect", 26, 2.6f, 45f, -6f, 0.8f, 0.42f, new(0.95f, 0.72f, 0.55f), new(0.75f, 0.72f, 0.7f, 0f)),
+        new("MetalEffect", 40, 8f, 65f, -9.8f, 0.4f, 0.13f, new(1f, 1f, 0.8f), new(1f, 0.6f, 0.15f, 0f)),
+        new("WoodEffect", 24, 2.8f, 40f, -9.8f, 0.7f, 0.22f, new(0.85f, 0.66f, 0.4f), new(0.55f, 0.4f, 0.2f, 0.2f)),
+        new("WaterEffect", 30, 3.4f, 25f, -9.8f, 0.7f, 0.25f, new(0.9f, 0.96f, 1f, 0.95f), new(0.65f, 0.8f, 0.95f, 0f)),
+        new("GlassEffect", 30, 4f, 50f, -9.8f, 0.55f, 0.14f, new(0.92f, 1f, 1f), new(0.75f, 0.92f, 1f, 0f)),
+        new("DirtEffect", 26, 2.2f, 35f, -6f, 0.9f, 0.4f, new(0.62f, 0.5f, 0.35f), new(0.45f, 0.38f, 0.3f, 0f)),
     ];
 
     /// <summary>Builds every template and hands them to the player's gun handler, with their lifetime.</summary>

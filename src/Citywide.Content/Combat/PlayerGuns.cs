@@ -10,12 +10,12 @@ using Citywide.Platform.Rendering;
 namespace Citywide.Content.Combat;
 
 /// <summary>
-/// The player's pistol and rifle: their models, muzzles, grips and values, and the gun anchors on the
-/// rig. Each gun's frame has its barrel along -x and its top along +y, so a recoil along an anchor's
-/// +x kicks the gun back towards the shooter. The anchors hang from the chest and the hips, never from
-/// a hand, because the hand IK pulls the hands onto the gun; the aim and blind-fire anchors and the
-/// grips were taken from the animation set's aim and blind-fire poses, so the IK keeps the hands
-/// where those poses hold them.
+/// The player's pistol and rifle: their models, muzzles, grips, values and the rifle's laser sight,
+/// and the gun anchors on the rig. Each gun's frame has its barrel along -x and its top along +y, so a
+/// recoil along an anchor's +x kicks the gun back towards the shooter. The anchors hang from the chest
+/// and the hips, never from a hand, because the hand IK pulls the hands onto the gun; the aim and
+/// blind-fire anchors and the grips were taken from the animation set's aim and blind-fire poses, so
+/// the IK keeps the hands where those poses hold them.
 /// </summary>
 public static class PlayerGuns
 {
@@ -67,7 +67,8 @@ public static class PlayerGuns
     static readonly Place RifleLowReady = new(new(0.12f, -0.28f, 0.32f), Level(20f));
     static readonly Place PistolReady = new(new(0.12f, -0.05f, 0.3f), Level(-45f));
     static readonly Place Blocked = new(new(0.1f, 0.05f, 0.3f), Level(-60f)), BlockedLHS = Blocked with { At = Blocked.At with { X = -Blocked.At.X } };
-    static readonly Place PistolHolster = new(new(0.2f, -0.1f, 0.02f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
+    static readonly Place PistolHolster = new(new(0.2f, -0.1f, 0.02f),
+        Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f));
     static readonly Place RifleHolster = new(new(0f, 0.05f, -0.17f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 4f));
     static readonly Place InHand = new(new(0f, -0.07f, 0.02f), new(0.4119f, 0.5761f, 0.5680f, 0.4192f));
 
@@ -145,7 +146,8 @@ public static class PlayerGuns
         spawner.LocalRotation = Maths.LookRotation(-Vector3.UnitX);
         info.BulletSpawner = spawner;
         info.bulletspawn = world.CreateObject("Muzzle", spawner.SceneObject).Transform;
-        LaserSight(world, spawner);
+        // Only the rifle carries a laser: the pistol stays out in its holster, where a beam would point at nothing.
+        if (spec == RifleSpec) LaserSight(world, spawner);
 
         info.RightHand_R = Anchor(world, gun.Transform, "RightHand_R", spec.RightHand_R);
         info.LeftHand_R = Anchor(world, gun.Transform, "LeftHand_R", spec.LeftHand_R);

@@ -102,7 +102,7 @@ static class GameHud
         var shadow = UiColor.FromArgb(170, 0, 0, 0);
         Mark(crosshair.SceneObject, "DotShadow", Vector2.Zero, new(6f, 6f), shadow).Shape = ImageShape.Ellipse;
         Mark(crosshair.SceneObject, "Dot", Vector2.Zero, new(3f, 3f), UiColor.White).Shape = ImageShape.Ellipse;
-        (string Name, Vector2 Size)[] ticks = [("Up", new(3f, 12f)), ("Right", new(12f, 3f)), ("Down", new(3f, 12f)), ("Left", new(12f, 3f))];
+        (string Name, Vector2 Size)[] ticks = [("Up", new(3f, 14f)), ("Right", new(14f, 3f)), ("Down", new(3f, 14f)), ("Left", new(14f, 3f))];
         foreach (var (name, size) in ticks) gun.TickShadows.Add(Mark(crosshair.SceneObject, name + "Shadow", Vector2.Zero, size + new Vector2(2f), shadow));
         foreach (var (name, size) in ticks) gun.Ticks.Add(Mark(crosshair.SceneObject, name, Vector2.Zero, size, UiColor.White));
         crosshair.SceneObject.SetActive(false);
