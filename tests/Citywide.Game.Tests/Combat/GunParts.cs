@@ -1,7 +1,10 @@
 using System.Numerics;
 using Citywide.Game.Combat;
+using Citywide.Game.Tests.Player;
 using Citywide.Platform.Audio;
 using Citywide.Platform.Core;
+using Citywide.Platform.Input;
+using Citywide.Platform.UI;
 
 namespace Citywide.Game.Tests.Combat;
 
@@ -22,6 +25,7 @@ static class GunParts
             var spawner = world.CreateObject("BulletSpawner", gun.SceneObject).Transform;
             spawner.LocalPosition = info.bulletspawn!.LocalPosition;
             info.bulletspawn.SetParent(spawner, keepWorldPlacement: false);
+            info.bulletspawn.LocalPosition = Vector3.Zero;
             info.BulletSpawner = spawner;
             (info.gunShot, info.EmptyShot) = (Shot, Click);
             info.RightHand_R = Point(world, gun.SceneObject, "RightHand_R", new(0.01f, 0f, 0f));
@@ -47,6 +51,27 @@ static class GunParts
         (weapons.BrickEffect, weapons.MetalEffect, weapons.woodEffect) = (Effect("BrickEffect"), Effect("MetalEffect"), Effect("WoodEffect"));
         (weapons.waterEffect, weapons.glassEffect, weapons.dirtEffect) = (Effect("WaterEffect"), Effect("GlassEffect"), Effect("DirtEffect"));
     }
+
+    /// <summary>The player with both guns in his use, "Reload" on R and "Interact" on E, and his input mapping off so a test sets his flags itself.</summary>
+    public static PlayerWorld Armed()
+    {
+        var p = new PlayerWorld();
+        var layer = p.World.System<InputLayer>();
+        var canvas = p.World.FindObject("Canvas")!;
+        foreach (var (name, key) in new[] { ("Reload", Key.R), ("Interact", Key.E) })
+        {
+            layer.Register(name, InputKind.Button);
+            layer.Bindings = [.. layer.Bindings, new(name, DeviceControl.Of(key), 1f, "")];
+            p.World.CreateObject(name, canvas).AddComponent<OnScreenButton>().ButtonName = name;
+        }
+        p.Input.Enabled = false;
+        foreach (var gun in new[] { p.Pistol, p.Rifle }) gun.GetComponent<WeaponInfo>()!.GunUser = p.Root;
+        p.Step();
+        return p;
+    }
+
+    /// <summary>The gun in the player's hand.</summary>
+    public static WeaponInfo InHand(this PlayerWorld p) => p.Weapons.CurrentGun!.GetComponent<WeaponInfo>()!;
 
     static Transform Point(World world, SceneObject parent, string name, Vector3 at)
     {

@@ -251,7 +251,7 @@ sealed class PlayerWorld
             .Float("ColY", 0.88f).Float("ColH", 1.76f).Float("ColOff")
             .Bool("Sprint").Bool("RHS").Bool("Aim").Bool("Aggressive").Bool("Fire").Bool("Vault").Bool("Climb").Bool("GetUp")
             .Bool("InCover").Bool("Melee").Bool("Taunt").Bool("Fall").Bool("Slide").Bool("RIFLE")
-            .Bool("Dead").Trigger("Roll").Trigger("SwitchWeapon").Trigger("Hurt").Trigger("Reset");
+            .Float("LHandWeight").Bool("Dead").Trigger("Roll").Trigger("SwitchWeapon").Trigger("Hurt").Trigger("Reset").Trigger("Reload");
         var layer = g.AddLayer("Base");
         var idle = layer.AddState("Locomotion", Hold("Idle"));
         foreach (var (state, flag) in new[] { ("Vault1", "Vault"), ("Climb", "Climb"), ("GetUp", "GetUp") })
