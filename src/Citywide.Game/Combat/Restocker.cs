@@ -19,10 +19,16 @@ public class Restocker : Behaviour
     public TypeStock TypeOfRestalk;
     [SceneRequired] public AudioClip Restalked = null!;
 
+    // The player's capsule mover and his "Player" collider share his object: one visit a step, not one per collider.
+    SceneObject? served;
+    int servedStep = -1;
+
     protected override void OnTriggerStay(Collider other)
     {
         var visitor = other.SceneObject;
         if (!visitor.CompareTag("Player")) return;
+        if (visitor == served && servedStep == Time.PhysicsStepCount) return;
+        (served, servedStep) = (visitor, Time.PhysicsStepCount);
         Log.Info("player");
         if (TypeOfRestalk != TypeStock.Bullet) visitor.GetComponent<Health>()!.HealthGenerate();
         else if (World.System<InputLayer>().GetButtonDown("Interact"))

@@ -34,6 +34,9 @@ public sealed class GameTime
     /// <summary>Frames stepped so far, counting the one in progress.</summary>
     public int FrameCount { get; private set; }
 
+    /// <summary>Physics steps run so far, counting the one in progress.</summary>
+    public int PhysicsStepCount { get; internal set; }
+
     /// <summary>Whether a physics hook or physics step is running.</summary>
     public bool InPhysicsStep { get; internal set; }
 

@@ -23,6 +23,7 @@ public sealed partial class World
         {
             physicsAccumulator -= Time.FixedDeltaTime;
             Time.InPhysicsStep = true;
+            Time.PhysicsStepCount++;
             foreach (var s in systems) s.OnBeforePhysicsStep();
             RunHooks<PhysicsStepHook>(physicsHooks);
             foreach (var s in systems) s.OnSimulate(Time.FixedDeltaTime);

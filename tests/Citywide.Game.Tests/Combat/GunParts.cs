@@ -52,8 +52,11 @@ static class GunParts
         (weapons.waterEffect, weapons.glassEffect, weapons.dirtEffect) = (Effect("WaterEffect"), Effect("GlassEffect"), Effect("DirtEffect"));
     }
 
-    /// <summary>The player with both guns in his use, "Reload" on R and "Interact" on E, and his input mapping off so a test sets his flags itself.</summary>
-    public static PlayerWorld Armed()
+    /// <summary>
+    /// The player with both guns in his use, "Reload" on R and "Interact" on E, and his input mapping
+    /// off so a test sets his flags itself; one frame stepped, after an optional set-up.
+    /// </summary>
+    public static PlayerWorld Armed(Action<PlayerWorld>? setUp = null)
     {
         var p = new PlayerWorld();
         var layer = p.World.System<InputLayer>();
@@ -66,6 +69,7 @@ static class GunParts
         }
         p.Input.Enabled = false;
         foreach (var gun in new[] { p.Pistol, p.Rifle }) gun.GetComponent<WeaponInfo>()!.GunUser = p.Root;
+        setUp?.Invoke(p);
         p.Step();
         return p;
     }

@@ -24,6 +24,7 @@ public class FrameOrderTests
         journal.Entries.Clear();
         world.Step(0.001f);
         Assert.Equal(["a.Frame", "b.Frame", "a.AfterFrame", "b.AfterFrame"], journal.Entries);
+        Assert.Equal((2, 2), (world.Time.PhysicsStepCount, world.Time.FrameCount));
     }
 
     [Fact]
