@@ -29,7 +29,8 @@ public class GunHud : Behaviour
     /// <summary>How long the hit and the kill marker stay up, in game seconds.</summary>
     public const float HitSeconds = 0.2f, KillSeconds = 0.6f;
 
-    static readonly Color Calm = Color.FromArgb(230, 255, 255, 255), OnTarget = Color.FromArgb(240, 230, 40, 40);
+    /// <summary>The crosshair's colour at rest and over a living character.</summary>
+    public static readonly Color Calm = Color.FromArgb(230, 255, 255, 255), OnTarget = Color.FromArgb(240, 230, 40, 40);
     static readonly Vector2[] TickDirections = [new(0f, -1f), new(1f, 0f), new(0f, 1f), new(-1f, 0f)];
 
     float hitUntil = float.NegativeInfinity, killUntil = float.NegativeInfinity, reloadStart;

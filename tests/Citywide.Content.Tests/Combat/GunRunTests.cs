@@ -33,6 +33,7 @@ public class GunRunTests
         run.Seconds(0.2f);
         var aimed = weapons.CurrentGun!.GetComponent<WeaponInfo>()!;
         Assert.True(aimed.AimOnCharacter, "the crosshair rests on the enemy");
+        Assert.Equal(GunHud.OnTarget, player.GetComponent<GunHud>()!.Ticks[0].Color);
         Assert.True(enemy.GetComponent<AIGUI>()!.TurnONGUI);
 
         var pistol = weapons.Pistol.SceneObject.GetComponent<WeaponInfo>()!;
