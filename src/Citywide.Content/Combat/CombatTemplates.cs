@@ -78,6 +78,7 @@ public sealed record CombatTemplates(SceneObject Blood, SceneObject Cash, SceneO
     {
         var enemy = ObjectTemplate.Create(world, "EnemyStandIn").Root;
         var brain = enemy.AddComponent<TDKAI_Brain>();
+        enemy.AddComponent<AIGUI>();
         var health = enemy.AddComponent<Health>();
         health._Blood = blood;
         health._money = cash;

@@ -53,7 +53,6 @@ public static class PlayerAssembly
         player.AddComponent<IKControl>();
         var health = player.AddComponent<Health>();
         var hud = player.AddComponent<UIControl>();
-        player.AddComponent<GunHud>();
 
         var clips = CharacterClips.For(RigProportions.Player, events: true);
         var anim = HumanoidBuilder.Build(world, player, RigProportions.Player, PlayerGraph.Build(clips), BodyPartLayer);
@@ -66,6 +65,8 @@ public static class PlayerAssembly
         body.Height = capsule.Height;
         body.Radius = CapsuleRadius - 0.02f;
         hub._PlayerCollider = body;
+        // The gun marks on the HUD come after the composition the game's behaviours know.
+        player.AddComponent<GunHud>();
 
         height.anim = anim;
         height.ControllerC = capsule;

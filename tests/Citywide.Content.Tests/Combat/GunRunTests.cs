@@ -1,5 +1,4 @@
 using System.Numerics;
-using Citywide.Content.Scenes;
 using Citywide.Content.Tests.Flow;
 using Citywide.Game.Ai;
 using Citywide.Game.Combat;
@@ -81,30 +80,17 @@ public class GunRunTests
         run.Step();
     }
 
-    /// <summary>An armed-enemy stand-in standing on the street where the camera looks, 20 m from the player.</summary>
+    /// <summary>A copy of the game's armed-enemy stand-in, standing on the street on the camera's line 20 m beyond the player, tougher than usual.</summary>
     static SceneObject EnemyInTheAim(World world, SceneObject player)
     {
         var camera = player.GetComponent<GlobalVars>()!.Mcamera.Transform;
         var flat = Vector3.Normalize(camera.Forward with { Y = 0f });
-        // On the camera's line, 20 m beyond the player.
         var eye = camera.Position with { Y = player.Transform.Position.Y };
         var spot = eye + flat * (Distance + Vector3.Dot(player.Transform.Position - eye, flat));
-        var physics = world.System<PhysicsWorld>();
-        Assert.True(physics.Raycast(spot + Vector3.UnitY * 5f, -Vector3.UnitY, out var ground, 20f));
-        var enemy = world.CreateObject("EnemyStandIn");
-        enemy.Transform.Position = ground.Point;
-        var health = enemy.AddComponent<Health>();
-        health.health = EnemyHealth;
-        enemy.AddComponent<AIGUI>();
-        var body = world.CreateObject("Body", enemy);
-        body.Layer = PlayerAssembly.BodyPartLayer;
-        var capsule = body.AddComponent<CapsuleCollider>();
-        // As tall as the camera's line at that distance, so the line strikes the body whatever the pitch.
-        float lineHeight = camera.Position.Y + camera.Forward.Y / flat.Length() * Vector3.Distance(camera.Position with { Y = 0f }, spot with { Y = 0f }) - ground.Point.Y;
-        capsule.Center = new Vector3(0f, lineHeight, 0f);
-        capsule.Height = 1.8f;
-        capsule.Radius = 0.35f;
-        body.AddComponent<Hitmark>().HealthScript = health;
+        Assert.True(world.System<PhysicsWorld>().Raycast(spot + Vector3.UnitY * 5f, -Vector3.UnitY, out var ground, 20f));
+        var template = world.Roots.Single(r => r.Name == "EnemyStandIn" && !r.ActiveInHierarchy);
+        var enemy = world.Copy(template, ground.Point, Maths.LookRotation(-flat));
+        enemy.GetComponent<Health>()!.health = EnemyHealth;
         return enemy;
     }
 }

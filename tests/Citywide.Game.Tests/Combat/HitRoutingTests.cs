@@ -51,7 +51,9 @@ public class HitRoutingTests
     static Health Fighter(PlayerWorld p, SceneObject part, float health, float extra = 0f)
     {
         var owner = p.World.CreateObject("Fighter").AddComponent<Health>();
-        owner.health = health;
+        owner._Blood = ObjectTemplate.Create(p.World, "Blood").Root;
+        // Below 1 he is already dead and counted.
+        (owner.health, owner.Kill) = (health, health < 1f);
         var mark = part.AddComponent<Hitmark>();
         (mark.HealthScript, mark.DamageMultiplier) = (owner, extra);
         return owner;
