@@ -99,11 +99,11 @@ static class GameHud
         var crosshair = SceneUi.Place<Image>(screen, "Crosshair", new(0.5f), Vector2.Zero, new(4f, 4f));
         crosshair.Color = UiColor.Transparent;
         crosshair.TakesPointer = false;
-        var shadow = UiColor.FromArgb(170, 0, 0, 0);
-        Mark(crosshair.SceneObject, "DotShadow", Vector2.Zero, new(6f, 6f), shadow).Shape = ImageShape.Ellipse;
-        Mark(crosshair.SceneObject, "Dot", Vector2.Zero, new(3f, 3f), UiColor.White).Shape = ImageShape.Ellipse;
-        (string Name, Vector2 Size)[] ticks = [("Up", new(3f, 14f)), ("Right", new(14f, 3f)), ("Down", new(3f, 14f)), ("Left", new(14f, 3f))];
-        foreach (var (name, size) in ticks) gun.TickShadows.Add(Mark(crosshair.SceneObject, name + "Shadow", Vector2.Zero, size + new Vector2(2f), shadow));
+        var shadow = UiColor.FromArgb(200, 0, 0, 0);
+        Mark(crosshair.SceneObject, "DotShadow", Vector2.Zero, new(8f, 8f), shadow).Shape = ImageShape.Ellipse;
+        Mark(crosshair.SceneObject, "Dot", Vector2.Zero, new(4f, 4f), UiColor.White).Shape = ImageShape.Ellipse;
+        (string Name, Vector2 Size)[] ticks = [("Up", new(4f, 16f)), ("Right", new(16f, 4f)), ("Down", new(4f, 16f)), ("Left", new(16f, 4f))];
+        foreach (var (name, size) in ticks) gun.TickShadows.Add(Mark(crosshair.SceneObject, name + "Shadow", Vector2.Zero, size + new Vector2(4f), shadow));
         foreach (var (name, size) in ticks) gun.Ticks.Add(Mark(crosshair.SceneObject, name, Vector2.Zero, size, UiColor.White));
         crosshair.SceneObject.SetActive(false);
 

@@ -24,7 +24,7 @@ public class GunHud : Behaviour
     public WeaponControl WPC = null!;
 
     /// <summary>Tick distance from the centre at rest, and how far one degree of spread pushes them out, in pixels.</summary>
-    public const float RestGap = 13f, GapPerDegree = 12f;
+    public const float RestGap = 15f, GapPerDegree = 12f;
 
     /// <summary>How long the hit and the kill marker stay up, in game seconds.</summary>
     public const float HitSeconds = 0.2f, KillSeconds = 0.6f;
