@@ -45,6 +45,7 @@ public class PlayerFrameBenchmark
         player.GetComponent<InputControl>()!.AssignInput = false;
         // The HUD has no screen here, and a live fist volume would add physics work to the fighting frames only.
         player.GetComponent<UIControl>()!.Enabled = false;
+        player.GetComponent<GunHud>()!.Enabled = false;
         hub._PuchCollider = null;
         states = player.GetComponent<AnimStates>()!;
         // 15 seconds: both kinds of call reach their steady count.
