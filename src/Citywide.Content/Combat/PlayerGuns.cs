@@ -23,14 +23,14 @@ public static class PlayerGuns
     readonly record struct Place(Vector3 At, Quaternion Turn);
 
     /// <summary>One gun's values, grips and poses.</summary>
-    sealed record Spec(string Name, float Damage, float FireRate, int Magazine, int Spares, float Recoil, float RecoilTime, float MinSpray, float MaxSpray,
+    sealed record GunKind(string Name, float Damage, float FireRate, int Magazine, int Spares, float Recoil, float RecoilTime, float MinSpray, float MaxSpray,
         Vector3 Muzzle, (Vector3 At, Vector3 Size, Color Color)[] Parts,
         Place RightHand_R, Place LeftHand_R, Place LeftHand_L, Place RightHand_L,
         Place AimRHS, Place AimLHS, Place BlindFire, Place BlindFireLHS);
 
     static readonly Color Steel = Color.FromBytes(40, 40, 44), Wood = Color.FromBytes(86, 60, 38), Olive = Color.FromBytes(56, 60, 44);
 
-    static readonly Spec PistolSpec = new("Pistol", Damage: 20f, FireRate: 0.3f, Magazine: 12, Spares: 4, Recoil: 0.05f, RecoilTime: 0.12f, MinSpray: 0.3f, MaxSpray: 1.2f,
+    static readonly GunKind Pistol = new("Pistol", Damage: 20f, FireRate: 0.3f, Magazine: 12, Spares: 4, Recoil: 0.05f, RecoilTime: 0.12f, MinSpray: 0.3f, MaxSpray: 1.2f,
         Muzzle: new(-0.19f, 0.045f, 0f),
         Parts: [(new(-0.07f, 0.045f, 0f), new(0.24f, 0.05f, 0.035f), Steel), (new(0.01f, -0.03f, 0f), new(0.05f, 0.11f, 0.032f), Steel)],
         RightHand_R: new(new(0.067f, -0.019f, 0.022f), new(-0.4119f, -0.5761f, -0.5680f, 0.4192f)),
@@ -42,7 +42,7 @@ public static class PlayerGuns
         BlindFire: new(new(0.282f, 0.711f, -0.103f), new(-0.4681f, 0.4791f, -0.7001f, 0.2475f)),
         BlindFireLHS: new(new(-0.282f, 0.711f, -0.103f), new(-0.7001f, 0.2475f, -0.4681f, 0.4791f)));
 
-    static readonly Spec RifleSpec = new("Rifle", Damage: 14f, FireRate: 0.11f, Magazine: 30, Spares: 3, Recoil: 0.03f, RecoilTime: 0.1f, MinSpray: 0.3f, MaxSpray: 0.7f,
+    static readonly GunKind Rifle = new("Rifle", Damage: 14f, FireRate: 0.11f, Magazine: 30, Spares: 3, Recoil: 0.03f, RecoilTime: 0.1f, MinSpray: 0.3f, MaxSpray: 0.7f,
         Muzzle: new(-0.7f, 0.05f, 0f),
         Parts:
         [
@@ -77,8 +77,8 @@ public static class PlayerGuns
         var rig = anim.GetComponent<HumanoidRig>()!;
         var chest = rig.Bone(BodyPart.Chest)!;
         var hips = rig.Bone(BodyPart.Hips)!;
-        var pistol = Gun(world, player, PistolSpec);
-        var rifle = Gun(world, player, RifleSpec);
+        var pistol = Gun(world, player, Pistol);
+        var rifle = Gun(world, player, Rifle);
         weapons.Pistol = pistol.Transform;
         weapons.Rifle = rifle.Transform;
         weapons.CurrentGun = pistol;
@@ -96,14 +96,14 @@ public static class PlayerGuns
         weapons.BlockedPos = Anchor(world, chest, "BlockedPos", Blocked);
         weapons.BlockedPosLHS = Anchor(world, chest, "BlockedPosLHS", BlockedLHS);
 
-        weapons.PistolPlaceAimRHS = Recoiling(world, chest, "PistolPlaceAimRHS", PistolSpec.AimRHS);
-        weapons.PistolPlaceAimLHS = Recoiling(world, chest, "PistolPlaceAimLHS", PistolSpec.AimLHS);
-        weapons.PistolPlaceBlindFire = Recoiling(world, chest, "PistolPlaceBlindFire", PistolSpec.BlindFire);
-        weapons.PistolPlaceBlindFireLHS = Recoiling(world, chest, "PistolPlaceBlindFireLHS", PistolSpec.BlindFireLHS);
-        weapons.RiflePlaceAimRHS = Recoiling(world, chest, "RiflePlaceAimRHS", RifleSpec.AimRHS);
-        weapons.RiflePlaceAimLHS = Recoiling(world, chest, "RiflePlaceAimLHS", RifleSpec.AimLHS);
-        weapons.RiflePlaceBlindFire = Recoiling(world, chest, "RiflePlaceBlindFire", RifleSpec.BlindFire);
-        weapons.RiflePlaceBlindFireLHS = Recoiling(world, chest, "RiflePlaceBlindFireLHS", RifleSpec.BlindFireLHS);
+        weapons.PistolPlaceAimRHS = Recoiling(world, chest, "PistolPlaceAimRHS", Pistol.AimRHS);
+        weapons.PistolPlaceAimLHS = Recoiling(world, chest, "PistolPlaceAimLHS", Pistol.AimLHS);
+        weapons.PistolPlaceBlindFire = Recoiling(world, chest, "PistolPlaceBlindFire", Pistol.BlindFire);
+        weapons.PistolPlaceBlindFireLHS = Recoiling(world, chest, "PistolPlaceBlindFireLHS", Pistol.BlindFireLHS);
+        weapons.RiflePlaceAimRHS = Recoiling(world, chest, "RiflePlaceAimRHS", Rifle.AimRHS);
+        weapons.RiflePlaceAimLHS = Recoiling(world, chest, "RiflePlaceAimLHS", Rifle.AimLHS);
+        weapons.RiflePlaceBlindFire = Recoiling(world, chest, "RiflePlaceBlindFire", Rifle.BlindFire);
+        weapons.RiflePlaceBlindFireLHS = Recoiling(world, chest, "RiflePlaceBlindFireLHS", Rifle.BlindFireLHS);
 
         GunEffects.Give(world, weapons);
     }
@@ -120,18 +120,18 @@ public static class PlayerGuns
     static Transform Recoiling(World world, Transform chest, string name, Place pose) =>
         world.CreateObject(name, Anchor(world, chest, name + "Pose", pose).SceneObject).Transform;
 
-    static SceneObject Gun(World world, SceneObject player, Spec spec)
+    static SceneObject Gun(World world, SceneObject player, GunKind kind)
     {
-        var gun = world.CreateObject(spec.Name, player);
+        var gun = world.CreateObject(kind.Name, player);
         var info = gun.AddComponent<WeaponInfo>();
         info.GunUser = player;
-        (info.Damage, info.fireRate, info.AmmoLeft, info.Totalammo, info.megazine) = (spec.Damage, spec.FireRate, spec.Magazine, spec.Magazine, spec.Spares);
-        (info.recoilAmount, info.recoilRecoverTime, info.MinSpray, info.MaxSpray) = (spec.Recoil, spec.RecoilTime, spec.MinSpray, spec.MaxSpray);
+        (info.Damage, info.fireRate, info.AmmoLeft, info.Totalammo, info.megazine) = (kind.Damage, kind.FireRate, kind.Magazine, kind.Magazine, kind.Spares);
+        (info.recoilAmount, info.recoilRecoverTime, info.MinSpray, info.MaxSpray) = (kind.Recoil, kind.RecoilTime, kind.MinSpray, kind.MaxSpray);
         var bank = SoundBank.Shared;
-        info.gunShot = spec.Name == "Pistol" ? bank.GunshotPistol : bank.GunshotRifle;
+        info.gunShot = kind.Name == "Pistol" ? bank.GunshotPistol : bank.GunshotRifle;
         info.EmptyShot = bank.EmptyClick;
 
-        foreach (var (at, size, color) in spec.Parts)
+        foreach (var (at, size, color) in kind.Parts)
         {
             var part = world.CreateObject("Model", gun);
             part.Transform.LocalPosition = at;
@@ -142,17 +142,17 @@ public static class PlayerGuns
         }
 
         var spawner = world.CreateObject("BulletSpawner", gun).Transform;
-        spawner.LocalPosition = spec.Muzzle;
+        spawner.LocalPosition = kind.Muzzle;
         spawner.LocalRotation = Maths.LookRotation(-Vector3.UnitX);
         info.BulletSpawner = spawner;
         info.bulletspawn = world.CreateObject("Muzzle", spawner.SceneObject).Transform;
         // Only the rifle carries a laser: the pistol stays out in its holster, where a beam would point at nothing.
-        if (spec == RifleSpec) LaserSight(world, spawner);
+        if (kind == Rifle) LaserSight(world, spawner);
 
-        info.RightHand_R = Anchor(world, gun.Transform, "RightHand_R", spec.RightHand_R);
-        info.LeftHand_R = Anchor(world, gun.Transform, "LeftHand_R", spec.LeftHand_R);
-        info.LeftHand_L = Anchor(world, gun.Transform, "LeftHand_L", spec.LeftHand_L);
-        info.RightHand_L = Anchor(world, gun.Transform, "RightHand_L", spec.RightHand_L);
+        info.RightHand_R = Anchor(world, gun.Transform, "RightHand_R", kind.RightHand_R);
+        info.LeftHand_R = Anchor(world, gun.Transform, "LeftHand_R", kind.LeftHand_R);
+        info.LeftHand_L = Anchor(world, gun.Transform, "LeftHand_L", kind.LeftHand_L);
+        info.RightHand_L = Anchor(world, gun.Transform, "RightHand_L", kind.RightHand_L);
         return gun;
     }
 
