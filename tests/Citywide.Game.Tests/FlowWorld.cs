@@ -34,7 +34,7 @@ sealed class FlowWorld : IDisposable
         scenes.Add("Game", BuildGameScene);
         moreScenes?.Invoke(scenes);
         World = new World(log, 0, scenes) { RethrowHookExceptions = true, Prefs = new PrefsStore(Path.Combine(Folder, "prefs.txt"), log) };
-        World.Tags.Register("Player", "Vehicle", "Finish");
+        World.Tags.Register("Player", "Vehicle", "Finish", "Human", "Punch", "House");
         World.System<Adverts>().Service = Ads;
         World.System<AudioMixer>().Backend = Audio;
         World.SceneLoaded += s => Loads.Add((s.Name, World.Time.UnscaledTime));
@@ -120,8 +120,10 @@ sealed class FlowWorld : IDisposable
             case 7: level.AddComponent<Level7>(); break;
             case 8: level.AddComponent<Level8>(); break;
             case 10: level.AddComponent<Level10>(); break;
+            case 11: level.AddComponent<Level11>().BlastCube = Obj(world, "BlastCube", active: false, level); break;
             case 12: level.AddComponent<Level12>().FinalCube = Obj(world, "FinalCube", active: false, level); break;
             case 13: level.AddComponent<Level13>(); break;
+            case 14: level.AddComponent<Level14>().FinalCube = Obj(world, "FinalCube", active: false, level); break;
             case 15: level.AddComponent<Level15>().FinalCube = Obj(world, "FinalCube", active: false, level); break;
         }
         return level;

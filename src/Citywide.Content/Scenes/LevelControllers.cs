@@ -23,10 +23,10 @@ static class LevelControllers
                 level.AddComponent<Level9>();
                 break;
             case 10: level.AddComponent<Level10>(); break;
-            case 11: level.AddComponent<Level11>(); break;
+            case 11: level.AddComponent<Level11>().BlastCube = Goal(level, "BlastCube"); break;
             case 12: level.AddComponent<Level12>().FinalCube = Goal(level, "FinalCube"); break;
             case 13: level.AddComponent<Level13>(); break;
-            case 14: level.AddComponent<Level14>(); break;
+            case 14: level.AddComponent<Level14>().FinalCube = Goal(level, "FinalCube"); break;
             case 15: level.AddComponent<Level15>().FinalCube = Goal(level, "FinalCube"); break;
         }
     }

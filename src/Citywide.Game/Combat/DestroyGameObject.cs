@@ -1,11 +1,65 @@
+using System.Numerics;
+using Citywide.Game.Game;
+using Citywide.Game.Missions;
+using Citywide.Game.Vehicles;
+using Citywide.Platform.Animation;
+using Citywide.Platform.Audio;
 using Citywide.Platform.Core;
+using Citywide.Platform.Kits.Minimap;
+using Citywide.Platform.Rendering;
+using Citywide.Platform.SceneCheck;
 
 namespace Citywide.Game.Combat;
 
-/// <summary>A destructible traffic object; for now only the count of hits it has taken.</summary>
+/// <summary>
+/// A traffic object: removed when far from the player and unseen; shots counted on it set off a blast
+/// after <see cref="DestroyAmount"/> hits, and it goes 6 seconds later.
+/// </summary>
 public class DestroyGameObject : Behaviour
 {
+    public float clearDistance = 150f;
+    [SceneRequired] public SceneObject myRoot = null!;
+    public SceneObject? _BlastFire;
+    [SceneRequired] public MeshRenderer myBody = null!;
     public int Damage = 0;
+    public int DestroyAmount;
+    public bool human, vehicle;
+    public AudioSource? _BlastSound;
+    public AnimationController? _Anim;
+    [NonSerialized] bool damaged = false;
+    [NonSerialized] TrafficCounts? traffic;
 
-    public void FncGetDamage() => Damage += 1;
+    protected override void OnCreate() => _BlastFire?.SetActive(false);
+
+    protected override void OnFirstFrame() => traffic = GameHandler._Instacne?._AIController?.GetComponent<TrafficCounts>();
+
+    protected override void OnFrame()
+    {
+        if (traffic?.player is not { } player) return;
+        if (Vector3.Distance(Transform.Position, player.Position) <= clearDistance || myBody.IsVisible) return;
+        myRoot.Destroy();
+        traffic.Lower(human, vehicle);
+    }
+
+    public void FncGetDamage()
+    {
+        Damage += 1;
+        if (Damage <= DestroyAmount || damaged) return;
+        damaged = true;
+        if (LevelLoad.instance is { LevelSelected: 11 })
+        {
+            Level11.instance.BlastTheCar();
+            MinimapIcon.RemoveFrom(SceneObject);
+        }
+        if (_BlastSound != null) _BlastSound.Enabled = true;
+        _BlastFire?.SetActive(true);
+        if (_Anim != null) _Anim.Enabled = true;
+        ScheduleCall(nameof(FncDestroy), 6f);
+    }
+
+    public void FncDestroy()
+    {
+        myRoot.Destroy();
+        traffic?.Lower(human, vehicle);
+    }
 }

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Citywide.Game.Combat;
+using Citywide.Game.Vehicles;
+using Citywide.Platform.Animation;
+using Citywide.Platform.Audio;
+using Citywide.Platform.Core;
+using Citywide.Platform.Kits.Walking;
+using Citywide.Platform.Navigation;
+using Citywide.Platform.Physics;
+using Citywide.Platform.Rendering;
+using static Citywide.Game.Tests.Combat.CombatFixture;
+
+namespace Citywide.Game.Tests.Combat;
+
+/// <summary>Pedestrians, cars and traffic objects for the street-damage tests, in a <see cref="FlowWorld"/> playing a level.</summary>
+static class StreetFixture
+{
+    public static readonly AudioClip HitClip = new("pedestrian-hit", new float[4410], 44100);
+    public static readonly AudioClip DeathClip = new("pedestrian-death", new float[4410], 44100);
+    public static readonly AudioClip BlastClip = new("blast", new float[4410], 44100);
+
+    /// <summary>A walker tagged "Human" on a kinematic box, with its kit, agent, animation, sounds, one drop position and a car owner.</summary>
+    public static HitDetector Pedestrian(FlowWorld f, Vector3 at, bool blood = true)
+    {
+        var obj = f.World.CreateObject("Pedestrian");
+        obj.Tag = "Human";
+        obj.Transform.Position = at;
+        obj.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 1.8f, 0.6f);
+        var body = obj.AddComponent<PhysicsBody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var graph = new AnimationGraph("Pedestrian").Float("Forward").Bool("Hit");
+        var layer = graph.AddLayer("Base");
+        layer.AddState("Locomotion", null);
+        layer.AddState("Die", null);
+        obj.AddComponent<AnimationController>().Graph = graph.Build();
+        obj.AddComponent<NavigationAgent>().Speed = 1f;
+        obj.AddComponent<WalkingAiControl>();
+        obj.AddComponent<WalkingCharacter>().forwardParameter = "Forward";
+        var hit = obj.AddComponent<HitDetector>();
+        if (blood) hit._Blood = Template(f.World, "Blood").Root;
+        hit._money = CashTemplate(f.World).Root;
+        var spot = f.World.CreateObject("MoneyPos", obj);
+        spot.Transform.Position = at + Vector3.UnitX;
+        hit._moneyPos.Add(spot);
+        hit._HitSound = Sound(obj, HitClip);
+        hit.DeathSound = Sound(obj, DeathClip);
+        var owner = obj.AddComponent<carOwner>();
+        owner._KillOwner = f.World.CreateObject("Owner").AddComponent<Killowner>();
+        owner._KillOwner.Obj = FlowWorld.Obj(f.World, "OwnerPrompt", active: false);
+        return hit;
+    }
+
+    /// <summary>A silent source that plays its clip when enabled.</summary>
+    public static AudioSource Sound(SceneObject obj, AudioClip clip)
+    {
+        var source = obj.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.PlayOnEnable = true;
+        source.Enabled = false;
+        return source;
+    }
+
+    public static string State(this HitDetector p) => p.GetComponent<AnimationController>()!.GetCurrentStateInfo(0).Name;
+
+    public static NavigationAgent Agent(this HitDetector p) => p.GetComponent<NavigationAgent>()!;
+
+    public static bool OwnerFlag(this HitDetector p) => p.GetComponent<carOwner>()!._KillOwner.killOwner;
+
+    /// <summary>A car as the kit's would answer a struck pedestrian: its speed as it came into the step.</summary>
+    public sealed class TestCar : Behaviour, IDrivenCar
+    {
+        public bool occupied;
+        [NonSerialized] float speed;
+        public bool IsOccupied => occupied;
+        public float Speed => speed;
+
+        protected override void OnPhysicsStep() => speed = GetComponent<PhysicsBody>()!.Velocity.Length();
+    }
+
+    /// <summary>A weightless car body with its collider on a child tagged as given, heading along +Z at a speed from a point.</summary>
+    public static TestCar Car(FlowWorld f, Vector3 at, float speed, bool occupied, string tag = "Vehicle")
+    {
+        var root = f.World.CreateObject("Car");
+        root.Transform.Position = at;
+        var shell = f.World.CreateObject("Shell", root);
+        shell.Tag = tag;
+        shell.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.4f, 4f);
+        var body = root.AddComponent<PhysicsBody>();
+        body.UseGravity = false;
+        body.Mass = 1200f;
+        body.Velocity = new Vector3(0f, 0f, speed);
+        var car = root.AddComponent<TestCar>();
+        car.occupied = occupied;
+        return car;
+    }
+
+    /// <summary>The traffic manager's counts on the hub's traffic object, gathered around a player standing at a point.</summary>
+    public static TrafficCounts Traffic(FlowWorld f, Vector3 player, int pedestrians = 5, int vehicles = 5)
+    {
+        var obj = f.World.CreateObject("AIController");
+        var counts = obj.AddComponent<TrafficCounts>();
+        counts.player = f.World.CreateObject("TrafficPlayer").Transform;
+        counts.player.Position = player;
+        (counts.CurrentPedestrians, counts.CurrentVehicles) = (pedestrians, vehicles);
+        f.Hub._AIController = obj;
+        return counts;
+    }
+
+    /// <summary>A traffic object at a point: its root, a drawn body, an inactive blast effect, a blast sound and a still animation.</summary>
+    public static DestroyGameObject TrafficObject(FlowWorld f, Vector3 at, int destroyAmount, bool human = false, bool vehicle = true)
+    {
+        var root = f.World.CreateObject("TrafficObject");
+        root.Transform.Position = at;
+        var look = f.World.CreateObject("Body", root);
+        var renderer = look.AddComponent<MeshRenderer>();
+        renderer.Mesh = Meshes.Box;
+        var dgo = root.AddComponent<DestroyGameObject>();
+        dgo.myRoot = root;
+        dgo.myBody = renderer;
+        dgo._BlastFire = FlowWorld.Obj(f.World, "BlastFire", parent: root);
+        dgo._BlastSound = Sound(root, BlastClip);
+        var anim = root.AddComponent<AnimationController>();
+        anim.Enabled = false;
+        dgo._Anim = anim;
+        (dgo.DestroyAmount, dgo.human, dgo.vehicle) = (destroyAmount, human, vehicle);
+        return dgo;
+    }
+}
