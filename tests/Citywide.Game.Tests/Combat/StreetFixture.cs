@@ -112,6 +112,8 @@ static class StreetFixture
     {
         var root = f.World.CreateObject("TrafficObject");
         root.Transform.Position = at;
+        // Wired while inactive, as a scene or a copy is, so its creation sees every field.
+        root.SetActive(false);
         var look = f.World.CreateObject("Body", root);
         var renderer = look.AddComponent<MeshRenderer>();
         renderer.Mesh = Meshes.Box;
@@ -124,6 +126,7 @@ static class StreetFixture
         anim.Enabled = false;
         dgo._Anim = anim;
         (dgo.DestroyAmount, dgo.human, dgo.vehicle) = (destroyAmount, human, vehicle);
+        root.SetActive(true);
         return dgo;
     }
 }

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Citywide.Game.Combat;
+using Citywide.Game.Missions;
+using Citywide.Platform.Kits.Minimap;
+using Citywide.Platform.Rendering;
+using static Citywide.Game.Tests.Combat.CombatFixture;
+using static Citywide.Game.Tests.Combat.StreetFixture;
+
+namespace Citywide.Game.Tests.Combat;
+
+public class CarAndTrafficTests
+{
+    static CarHealth Car(FlowWorld f, float health)
+    {
+        var obj = f.World.CreateObject("ParkedCar");
+        var car = obj.AddComponent<CarHealth>();
+        car.health = health;
+        car.Fire = FlowWorld.Obj(f.World, "Fire", active: false, obj);
+        car.Emission = Template(f.World, "CarBlast").Root;
+        car.SpawnPosition = FlowWorld.Obj(f.World, "SpawnPosition", parent: obj).Transform;
+        car.DefaultSkin = FlowWorld.Obj(f.World, "DefaultSkin", parent: obj).Transform;
+        car.BurntSkin = FlowWorld.Obj(f.World, "BurntSkin", parent: obj).Transform;
+        return car;
+    }
+
+    static string Shown(FlowWorld f, CarHealth car) =>
+        $"fire {car.Fire.ActiveSelf}, blasts {Copies(f.World, "CarBlast").Count}, burnt {car.BurntSkin.SceneObject.ActiveSelf}, intact {car.DefaultSkin.SceneObject.ActiveSelf}";
+
+    [Fact]
+    public void ACar_BurnsBelow50_ExplodesOnceBelow0_AndShowsItsBurntBody()
+    {
+        using var f = new FlowWorld();
+        f.Play(2);
+        var car = Car(f, 60f);
+        f.Step();
+        Assert.Equal("fire False, blasts 0, burnt False, intact True", Shown(f, car));
+
+        car.Takedamage(20f);
+        f.Step();
+        Assert.Equal("fire True, blasts 0, burnt False, intact True", Shown(f, car));
+
+        car.Takedamage(41f);
+        f.Step(2);
+        Assert.True(car.Exploded);
+        Assert.Equal("fire True, blasts 1, burnt True, intact False", Shown(f, car));
+
+        car.Takedamage(100f);
+        f.Step(2);
+        Assert.Equal("fire True, blasts 1, burnt True, intact False", Shown(f, car));
+    }
+
+    public static TheoryData<bool, bool, int, int, string> Blasts => new()
+    {
+        // human, vehicle, pedestrians and vehicles counted before, counts after the object goes
+        { false, true, 5, 5, "pedestrians 5, vehicles 4" },
+        { true, false, 5, 5, "pedestrians 4, vehicles 5" },
+        { true, true, 5, 5, "pedestrians 4, vehicles 4" },
+        { false, false, 5, 5, "pedestrians 5, vehicles 5" },
+        { true, true, 0, 0, "pedestrians 0, vehicles 0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Blasts))]
+    public void ATrafficObject_BlastsOnTheHitAfterItsAmount_Once_AndGoesSixSecondsLater_LoweringTheCountsItsFlagsName(
+        bool human, bool vehicle, int pedestrians, int vehicles, string expected)
+    {
+        using var f = new FlowWorld();
+        f.Play(2);
+        var traffic = Traffic(f, Vector3.Zero, pedestrians, vehicles);
+        var dgo = TrafficObject(f, new Vector3(0f, 0f, 10f), destroyAmount: 2, human, vehicle);
+        f.Step();
+        Assert.False(dgo._BlastFire!.ActiveSelf);
+
+        dgo.FncGetDamage();
+        dgo.FncGetDamage();
+        f.Step();
+        Assert.False(dgo._BlastFire.ActiveSelf);
+        Assert.Empty(f.Audio.Of(BlastClip.Name));
+
+        dgo.FncGetDamage();
+        dgo.FncGetDamage();
+        f.Step();
+        Assert.Equal(4, dgo.Damage);
+        Assert.True(dgo._BlastFire.ActiveSelf);
+        Assert.True(dgo._Anim!.Enabled);
+        Assert.Single(f.Audio.Of(BlastClip.Name));
+
+        f.Seconds(5.9f);
+        Assert.False(dgo.IsDestroyed);
+        f.Seconds(0.2f);
+        Assert.True(dgo.IsDestroyed);
+        Assert.Equal(expected, $"pedestrians {traffic.CurrentPedestrians}, vehicles {traffic.CurrentVehicles}");
+    }
+
+    [Fact]
+    public void OnLevel11_EachBlastedTrafficObjectCallsBlastTheCarOnce_AndTheThirdOpensTheGoal()
+    {
+        using var f = new FlowWorld();
+        f.Play(11);
+        var objects = Enumerable.Range(0, 3).Select(i => TrafficObject(f, new Vector3(i * 5f, 0f, 0f), destroyAmount: 0)).ToList();
+        var icons = objects.Select(o => o.SceneObject.AddComponent<MinimapIcon>()).ToList();
+        f.Step();
+
+        for (int i = 0; i < 3; i++) objects[0].FncGetDamage();
+        objects[1].FncGetDamage();
+        f.Step();
+        Assert.Equal(2, Level11.instance.CarBlastCount);
+        Assert.False(Level11.instance.BlastCube.ActiveSelf);
+        Assert.False(icons[0].IsShown);
+        Assert.True(icons[2].IsShown);
+
+        objects[2].FncGetDamage();
+        f.Step();
+        Assert.Equal(3, Level11.instance.CarBlastCount);
+        Assert.True(Level11.instance.BlastCube.ActiveSelf);
+    }
+
+    [Fact]
+    public void ATrafficObject_FarFromThePlayerAndUnseen_GoesAndLowersItsCount_ButNotWhileSeenOrNear()
+    {
+        using var f = new FlowWorld();
+        f.Play(2);
+        var traffic = Traffic(f, Vector3.Zero, pedestrians: 3, vehicles: 3);
+        var near = TrafficObject(f, new Vector3(0f, 0f, 100f), destroyAmount: 2);
+        var seen = TrafficObject(f, new Vector3(0f, 0f, 200f), destroyAmount: 2);
+        var behind = TrafficObject(f, new Vector3(0f, 0f, -200f), destroyAmount: 2, human: true, vehicle: false);
+        var camera = f.World.CreateObject("Camera").AddComponent<Camera>();
+        camera.FarClip = 1000f;
+        f.Step(2);
+
+        Assert.False(near.IsDestroyed);
+        Assert.False(seen.IsDestroyed);
+        Assert.True(behind.IsDestroyed);
+        Assert.Equal((2, 3), (traffic.CurrentPedestrians, traffic.CurrentVehicles));
+
+        traffic.player = null;
+        camera.SceneObject.SetActive(false);
+        f.Step(2);
+        Assert.False(seen.IsDestroyed);
+    }
+}
