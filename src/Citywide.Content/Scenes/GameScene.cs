@@ -45,8 +45,11 @@ public static class GameScene
         var combat = CombatTemplates.Build(world);
         var playerHealth = PlayerHealth(hub, combat);
         RestockPoints.Build(world, PlayerStart);
+        var blasts = BlastTemplates.Build(world);
+        PlayerFists.Fit(world, hub, playerHealth, combat.Blood);
         hub.SampleCar = Car(world);
-        Levels15(world, city, combat);
+        var levels = Levels15(world, city, combat);
+        StreetTargets.Build(world, hub, city, combat, blasts, levels[10]);
 
         var menuObject = world.CreateObject("UIManager");
         var menu = menuObject.AddComponent<UIManager>();
@@ -118,7 +121,7 @@ public static class GameScene
         return car;
     }
 
-    static void Levels15(World world, CityData city, CombatTemplates combat)
+    static SceneObject[] Levels15(World world, CityData city, CombatTemplates combat)
     {
         var loaderObject = world.CreateObject("LevelLoad");
         var loader = loaderObject.AddComponent<LevelLoad>();
@@ -133,6 +136,7 @@ public static class GameScene
             level.SetActive(false);
             loader.LevelsArray[n - 1] = level;
         }
+        return loader.LevelsArray;
     }
 
     static AudioSource ClickSource(SceneObject obj)

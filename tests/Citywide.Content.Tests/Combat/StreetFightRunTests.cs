@@ -1,0 +1,81 @@
+using System.Numerics;
+using Citywide.Content.Tests.Flow;
+using Citywide.Game.Combat;
+using Citywide.Game.Game;
+using Citywide.Game.Missions;
+using Citywide.Platform.Core;
+using Citywide.Platform.Input;
+
+namespace Citywide.Content.Tests.Combat;
+
+public class StreetFightRunTests
+{
+    static GameRun Play(int level)
+    {
+        var run = new GameRun();
+        run.Prefs.SetInt(PrefsKeys.LevelSelected, level);
+        run.Open("Game");
+        run.Step(5);
+        return run;
+    }
+
+    static List<SceneObject> Live(GameRun run, string name) =>
+        [.. run.World.Roots.Where(r => r.Name == name && r.ActiveInHierarchy && !r.IsGoing)];
+
+    [Fact]
+    public void HoldingPunch_BeforeAPedestrian_HurtsItPunchByPunch_UntilItDies_AndDropsCash()
+    {
+        using var run = Play(2);
+        var player = GameHandler._Instacne._Player.Transform;
+        var pedestrian = Live(run, "Pedestrian")[0].GetComponent<HitDetector>()!;
+        pedestrian.GetComponent<Platform.Navigation.NavigationAgent>()!.Enabled = false;
+        pedestrian.Transform.SetPositionAndRotation(player.Position + player.Forward * 0.7f, Maths.LookRotation(-player.Forward));
+
+        run.Devices.SetKey(Key.V, true);
+        run.Seconds(2f);
+        Assert.InRange(pedestrian.Health, 0f, 90f);
+        for (int i = 0; i < 1200 && !pedestrian.IsDie; i++) run.Step();
+        run.Devices.SetKey(Key.V, false);
+        Assert.True(pedestrian.IsDie);
+        run.Seconds(2.2f);
+        Assert.True(pedestrian.IsDestroyed);
+        Assert.NotEmpty(Live(run, "CashPickup"));
+    }
+
+    [Fact]
+    public void TheParkedCar_BurnsWhenHurt_ThenExplodesOnce_AndTheBlastKillsAPlayerBesideIt()
+    {
+        using var run = Play(2);
+        var car = run.World.FindObject("ParkedCar")!.GetComponent<CarHealth>()!;
+        car.Takedamage(80f);
+        run.Step();
+        Assert.True(car.Fire.ActiveSelf);
+        Assert.Empty(Live(run, "Explosion"));
+
+        GameHandler._Instacne._Player.Transform.Position = car.Transform.Position + new Vector3(2.2f, 0f, 0f);
+        run.Step();
+        car.Takedamage(50f);
+        run.Seconds(0.2f);
+        Assert.Single(Live(run, "Explosion"));
+        Assert.True(car.BurntSkin.SceneObject.ActiveSelf);
+        Assert.False(car.DefaultSkin.SceneObject.ActiveSelf);
+        Assert.True(GameHandler._Instacne.levelfailed.ActiveSelf || GameHandler._Instacne._Player.GetComponent<Health>()!.health < 1f);
+    }
+
+    [Fact]
+    public void OnLevel11_ShootingEachCarToDestroyPastItsHits_BlastsIt_AndTheThirdOpensTheGoal()
+    {
+        using var run = Play(11);
+        var cars = Level11.instance.SceneObject.GetComponentsInChildren<DestroyGameObject>();
+        Assert.Equal(3, cars.Count);
+        foreach (var car in cars)
+        {
+            var struck = car.SceneObject.GetComponentInChildren<GetDamage>()!;
+            for (int i = 0; i <= car.DestroyAmount; i++) struck._DGO.FncGetDamage();
+        }
+        run.Step();
+        Assert.True(Level11.instance.BlastCube.ActiveSelf);
+        run.Seconds(6.1f);
+        Assert.All(cars, c => Assert.True(c.IsDestroyed));
+    }
+}
