@@ -1,9 +1,11 @@
+using System.Numerics;
 using Citywide.Game.Combat;
 using Citywide.Game.Game;
 using Citywide.Game.Player;
 using Citywide.Platform.Core;
 using Citywide.Platform.Input;
 using Citywide.Platform.Kits.CameraRig;
+using Citywide.Platform.Physics;
 using Citywide.Platform.Services;
 
 namespace Citywide.Game.Missions;
@@ -11,13 +13,16 @@ namespace Citywide.Game.Missions;
 /// <summary>
 /// Holds a level's place until its controller arrives: puts the player at the level's spawn point,
 /// and with the debug keys switched on, F6 wins through <c>WinLevel</c>, F7 through
-/// <c>FncWinLevel</c> and F8 fails through <c>FncFailedLevel</c>; F9 hurts the player by 10 and
-/// F10 puts an enemy stand-in ahead of the player and kills it.
+/// <c>FncWinLevel</c> and F8 fails through <c>FncFailedLevel</c>; F9 hurts the player by 10,
+/// F10 puts an enemy stand-in ahead of the player and kills it, and F12 hurts the cars near him by 50.
 /// </summary>
 public class LevelStandIn : Behaviour
 {
     /// <summary>How far ahead of the player F10 puts the enemy.</summary>
     public const float EnemyDistance = 4f;
+
+    /// <summary>How near the player F12 reaches cars, and what it takes from each.</summary>
+    public const float CarReach = 15f, CarDamage = 50f;
 
     public Transform? _SpawnPoint;
     public SceneObject? EnemyStandIn;
@@ -44,6 +49,16 @@ public class LevelStandIn : Behaviour
         if (input.GetKeyDown(Key.F8)) hub.FncFailedLevel();
         if (input.GetKeyDown(Key.F9)) hub._Player.GetComponent<Health>()?.Takedamage(10f);
         if (input.GetKeyDown(Key.F10) && EnemyStandIn != null) KillAnEnemyAhead(hub._Player.Transform);
+        if (input.GetKeyDown(Key.F12)) HurtCarsNear(hub._Player.Transform.Position);
+    }
+
+    [NonSerialized] List<Collider>? near;
+
+    void HurtCarsNear(Vector3 at)
+    {
+        near ??= [];
+        World.System<PhysicsWorld>().OverlapSphere(at, CarReach, near);
+        foreach (var c in near) c.GetComponent<CarHealth>()?.Takedamage(CarDamage);
     }
 
     void KillAnEnemyAhead(Transform player)

@@ -43,18 +43,19 @@ public class StreetFightRunTests
     }
 
     [Fact]
-    public void TheParkedCar_BurnsWhenHurt_ThenExplodesOnce_AndTheBlastKillsAPlayerBesideIt()
+    public void TheParkedCar_HurtByTheDebugKey_Burns_ThenExplodesOnce_AndTheBlastKillsAPlayerBesideIt()
     {
         using var run = Play(2);
         var car = run.World.FindObject("ParkedCar")!.GetComponent<CarHealth>()!;
-        car.Takedamage(80f);
+        GameHandler._Instacne._Player.Transform.Position = car.Transform.Position + new Vector3(2.2f, 0f, 0f);
+        run.Step();
+        run.Press(Key.F12);
+        run.Press(Key.F12);
         run.Step();
         Assert.True(car.Fire.ActiveSelf);
         Assert.Empty(Live(run, "Explosion"));
 
-        GameHandler._Instacne._Player.Transform.Position = car.Transform.Position + new Vector3(2.2f, 0f, 0f);
-        run.Step();
-        car.Takedamage(50f);
+        run.Press(Key.F12);
         run.Seconds(0.2f);
         Assert.Single(Live(run, "Explosion"));
         Assert.True(car.BurntSkin.SceneObject.ActiveSelf);
