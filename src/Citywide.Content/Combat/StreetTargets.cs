@@ -64,11 +64,14 @@ public static class StreetTargets
         var box = car.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, 0.8f, 0f);
         box.Size = new Vector3(1.9f, 1.5f, 4.2f);
+        // A car is no part of the ground plan: on a body, the walkways are baked around the city alone.
+        var body = car.AddComponent<PhysicsBody>();
+        (body.IsKinematic, body.UseGravity) = (true, false);
         var skin = world.CreateObject("DefaultSkin", car);
         skin.Transform.Position = at;
-        var body = Shapes.Drawn(world, skin, "Body", at + new Vector3(0f, 0.6f, 0f), new Vector3(1.9f, 0.8f, 4.2f), new Material(paint), Meshes.Box, isStatic: false);
+        var look = Shapes.Drawn(world, skin, "Body", at + new Vector3(0f, 0.6f, 0f), new Vector3(1.9f, 0.8f, 4.2f), new Material(paint), Meshes.Box, isStatic: false);
         Shapes.Drawn(world, skin, "Cabin", at + new Vector3(0f, 1.3f, -0.2f), new Vector3(1.7f, 0.6f, 2.2f), new Material(Color.FromBytes(60, 70, 84)), Meshes.Box, isStatic: false);
-        shell = body.GetComponent<MeshRenderer>()!;
+        shell = look.GetComponent<MeshRenderer>()!;
         return car;
     }
 }
