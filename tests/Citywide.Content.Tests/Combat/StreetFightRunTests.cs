@@ -43,6 +43,33 @@ public class StreetFightRunTests
     }
 
     [Fact]
+    public void HoldingPunch_BeforeAnEnemy_TheFistsHitItWhileThePunchSwitchesThemOn_UntilItFalls()
+    {
+        using var run = Play(2);
+        var player = GameHandler._Instacne._Player.Transform;
+        var template = GameHandler._Instacne._CurrentLevel!.GetComponent<LevelStandIn>()!.EnemyStandIn!;
+        var enemy = run.World.Copy(template, player.Position + player.Forward * 0.8f, Maths.LookRotation(-player.Forward)).GetComponent<Health>()!;
+        // An armed enemy's root rides a body, so its body parts meet trigger volumes.
+        var body = enemy.SceneObject.AddComponent<Platform.Physics.PhysicsBody>();
+        (body.IsKinematic, body.UseGravity) = (true, false);
+        var fists = player.SceneObject.GetComponent<WeaponControl>()!.FistDamage;
+        Assert.Equal(2, fists.Count);
+        Assert.All(fists, f => Assert.False(f.ActiveSelf));
+
+        run.Devices.SetKey(Key.V, true);
+        bool switchedOn = false;
+        for (int i = 0; i < 900 && enemy.alive; i++)
+        {
+            run.Step();
+            switchedOn |= fists.Any(f => f.ActiveSelf);
+        }
+        run.Devices.SetKey(Key.V, false);
+        Assert.True(switchedOn);
+        Assert.False(enemy.alive);
+        Assert.Contains(run.Audio.Played, e => e.Clip == Content.Sound.SoundBank.Shared.PunchHit.Name);
+    }
+
+    [Fact]
     public void TheParkedCar_HurtByTheDebugKey_Burns_ThenExplodesOnce_AndTheBlastKillsAPlayerBesideIt()
     {
         using var run = Play(2);
