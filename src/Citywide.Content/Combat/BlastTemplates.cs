@@ -33,7 +33,7 @@ public sealed record BlastTemplates(SceneObject Explosion, SceneObject Fire)
         bang.Clip = SoundBank.Shared.Explosion;
         bang.PlayOnEnable = true;
 
-        Burst(world, blast, "Flash", 60, speed: 9f, life: 0.45f, size: (1.1f, 0.3f), new Color(1f, 0.85f, 0.4f, 1f), new Color(0.9f, 0.25f, 0.05f, 0.2f), Vector3.Zero);
+        Burst(world, blast, "Flash", 80, speed: 9f, life: 0.5f, size: (1.6f, 0.5f), new Color(1f, 0.85f, 0.4f, 1f), new Color(0.9f, 0.25f, 0.05f, 0.2f), Vector3.Zero);
         Burst(world, blast, "Smoke", 40, speed: 3f, life: 2.2f, size: (0.8f, 2.4f), new Color(0.25f, 0.23f, 0.22f, 0.9f), new Color(0.4f, 0.4f, 0.4f, 0f), new Vector3(0f, 1.5f, 0f));
         return blast;
     }
@@ -67,12 +67,12 @@ public sealed record BlastTemplates(SceneObject Explosion, SceneObject Fire)
         var flames = world.CreateObject("Flames", fire);
         flames.Transform.Forward = Vector3.UnitY;
         var p = flames.AddComponent<ParticleSystem>();
-        p.EmissionRate = 40f;
-        p.Lifetime = 0.8f;
-        p.Speed = 1.8f;
-        p.ConeAngle = 20f;
-        p.StartSize = 0.5f;
-        p.EndSize = 0.15f;
+        p.EmissionRate = 70f;
+        p.Lifetime = 0.9f;
+        p.Speed = 2.2f;
+        p.ConeAngle = 25f;
+        p.StartSize = 0.9f;
+        p.EndSize = 0.3f;
         p.StartColor = new Color(1f, 0.6f, 0.1f, 1f);
         p.EndColor = new Color(0.5f, 0.1f, 0.02f, 0.1f);
         return fire;
