@@ -162,7 +162,8 @@ public sealed class CharacterClips
             Event(punch, hit - 0.03f, "FistOn");
             Event(punch, hit + 0.08f, "FistOff");
         }
-        Add(punch);
+        // Fists are a weapon move: the hand IK lets go of the holstered gun's grip while they fly.
+        Add(ClipKit.Hold(punch, "BZWep", 1f));
         Add(kit.Keyed("Taunt", true, (0, p.Stand), (0.5f, p.Stand.With().Set(LeftUpperArm, -90, 60, -20).Set(LeftLowerArm, -100).Set(Head, -10, 10)),
             (1f, p.Stand.With().Set(LeftUpperArm, -90, 60, -20).Set(LeftLowerArm, -60).Set(Head, -15)), (1.5f, p.Stand.With().Set(LeftUpperArm, -90, 60, -20).Set(LeftLowerArm, -100)), (2f, p.Stand)));
         var hurt = p.Stand.With().Set(Spine, -15, 10).Set(Chest, -10).Set(Head, -20, 15).Set(LeftUpperArm, -20, 0, -30).Set(RightUpperArm, -30, 0, 25);

@@ -14,7 +14,8 @@ namespace Citywide.Content.Combat;
 
 /// <summary>
 /// The hurtable things the game scene places: the traffic counts on the hub's AI controller, a few pedestrians and
-/// a parked car that burns by the first spawn, and the cars level 11 asks the player to blow up.
+/// a parked car that burns a few steps behind the first spawn (out of the line the player faces), and the cars
+/// level 11 asks the player to blow up.
 /// </summary>
 public static class StreetTargets
 {
@@ -30,14 +31,14 @@ public static class StreetTargets
         var foot = CityNames.FootAreas(world.System<NavigationSystem>());
         for (int i = 0; i < Shirts.Length; i++)
         {
-            var (figure, agent) = DevProps.Walker(world, "Pedestrian", start + new Vector3(-4f + i * 2.5f, 0f, 2.5f), Shirts[i]);
+            var (figure, agent) = DevProps.Walker(world, "Pedestrian", start + new Vector3(-9f - i * 2.5f, 0f, 1.5f), Shirts[i]);
             (agent.Speed, agent.AreaMask) = (1f, foot);
             var wander = figure.AddComponent<WalkingAiControl>();
-            (wander.wanderAreaMask, wander.wanderRadius) = (foot, 12f);
+            (wander.wanderAreaMask, wander.wanderRadius) = (foot, 4f);
             StreetDamage.Pedestrian(figure, combat);
         }
 
-        ParkedCar(world, null, "ParkedCar", start + new Vector3(3.5f, 0f, 12f), Color.FromBytes(40, 90, 160), blasts);
+        ParkedCar(world, null, "ParkedCar", start + new Vector3(-14f, 0f, 6f), Color.FromBytes(40, 90, 160), blasts);
         var spawn = city.Landmark(CityLandmarks.Spawn(11)).Transform;
         for (int i = 0; i < 3; i++)
         {

@@ -10,18 +10,7 @@ namespace Citywide.Game.Tests.Combat;
 
 public class CarAndTrafficTests
 {
-    static CarHealth Car(FlowWorld f, float health)
-    {
-        var obj = f.World.CreateObject("ParkedCar");
-        var car = obj.AddComponent<CarHealth>();
-        car.health = health;
-        car.Fire = FlowWorld.Obj(f.World, "Fire", active: false, obj);
-        car.Emission = Template(f.World, "CarBlast").Root;
-        car.SpawnPosition = FlowWorld.Obj(f.World, "SpawnPosition", parent: obj).Transform;
-        car.DefaultSkin = FlowWorld.Obj(f.World, "DefaultSkin", parent: obj).Transform;
-        car.BurntSkin = FlowWorld.Obj(f.World, "BurntSkin", parent: obj).Transform;
-        return car;
-    }
+    static CarHealth Car(FlowWorld f, float health) => Wreck(f.World, f.World.CreateObject("ParkedCar"), health);
 
     static string Shown(FlowWorld f, CarHealth car) =>
         $"fire {car.Fire.ActiveSelf}, blasts {Copies(f.World, "CarBlast").Count}, burnt {car.BurntSkin.SceneObject.ActiveSelf}, intact {car.DefaultSkin.SceneObject.ActiveSelf}";

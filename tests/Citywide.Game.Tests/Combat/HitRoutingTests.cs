@@ -63,11 +63,10 @@ public class HitRoutingTests
     public void APedestrian_ATrafficObject_AndACar_EachTakeTheirOwnDamage_AndShowTheImpact()
     {
         var (p, box) = Range();
-        var walker = box.AddComponent<HitDetector>();
+        var walker = StreetFixture.Walker(p.World, box);
         var traffic = p.World.CreateObject("Traffic").AddComponent<DestroyGameObject>();
         box.AddComponent<GetDamage>()._DGO = traffic;
-        var car = box.AddComponent<CarHealth>();
-        car.health = 100f;
+        var car = StreetFixture.Wreck(p.World, box, 100f);
         Shoot(p);
         Assert.True(walker.IsDie);
         Assert.Equal(1, traffic.Damage);
@@ -108,8 +107,7 @@ public class HitRoutingTests
     public void ACarsBodyPart_TakesTheCarsDamageAndTheCharactersFromOneShot()
     {
         var (p, box) = Range();
-        var car = box.AddComponent<CarHealth>();
-        car.health = 50f;
+        var car = StreetFixture.Wreck(p.World, box, 50f);
         var fighter = Fighter(p, box, 100f);
         p.Step();
         Shoot(p);

@@ -29,17 +29,8 @@ static class StreetFixture
         var body = obj.AddComponent<PhysicsBody>();
         body.IsKinematic = true;
         body.UseGravity = false;
-        var graph = new AnimationGraph("Pedestrian").Float("Forward").Bool("Hit");
-        var layer = graph.AddLayer("Base");
-        layer.AddState("Locomotion", null);
-        layer.AddState("Die", null);
-        obj.AddComponent<AnimationController>().Graph = graph.Build();
-        obj.AddComponent<NavigationAgent>().Speed = 1f;
-        obj.AddComponent<WalkingAiControl>();
-        obj.AddComponent<WalkingCharacter>().forwardParameter = "Forward";
-        var hit = obj.AddComponent<HitDetector>();
+        var hit = Walker(f.World, obj);
         if (blood) hit._Blood = Template(f.World, "Blood").Root;
-        hit._money = CashTemplate(f.World).Root;
         var spot = f.World.CreateObject("MoneyPos", obj);
         spot.Transform.Position = at + Vector3.UnitX;
         hit._moneyPos.Add(spot);
@@ -49,6 +40,36 @@ static class StreetFixture
         owner._KillOwner = f.World.CreateObject("Owner").AddComponent<Killowner>();
         owner._KillOwner.Obj = FlowWorld.Obj(f.World, "OwnerPrompt", active: false);
         return hit;
+    }
+
+    /// <summary>What a pedestrian's damage needs on its object: animation with "Hit" and "Die", agent, walking kit, and cash to drop.</summary>
+    public static HitDetector Walker(World world, SceneObject obj)
+    {
+        var graph = new AnimationGraph("Pedestrian").Float("Forward").Bool("Hit");
+        var layer = graph.AddLayer("Base");
+        layer.AddState("Locomotion", null);
+        layer.AddState("Die", null);
+        obj.AddComponent<AnimationController>().Graph = graph.Build();
+        obj.AddComponent<NavigationAgent>().Speed = 1f;
+        obj.AddComponent<WalkingAiControl>();
+        obj.AddComponent<WalkingCharacter>().forwardParameter = "Forward";
+        var hit = obj.AddComponent<HitDetector>();
+        hit._money = CashTemplate(world).Root;
+        return hit;
+    }
+
+    /// <summary>A car's health on an object, with its fire, explosion and both bodies as plain objects.</summary>
+    public static CarHealth Wreck(World world, SceneObject obj, float health)
+    {
+        var car = obj.AddComponent<CarHealth>();
+        car.health = health;
+        car.Fire = world.CreateObject("Fire", obj);
+        car.Fire.SetActive(false);
+        car.Emission = Template(world, "CarBlast").Root;
+        car.SpawnPosition = obj.Transform;
+        car.DefaultSkin = world.CreateObject("DefaultSkin", obj).Transform;
+        car.BurntSkin = world.CreateObject("BurntSkin", obj).Transform;
+        return car;
     }
 
     /// <summary>A silent source that plays its clip when enabled.</summary>
