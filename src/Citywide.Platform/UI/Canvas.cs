@@ -30,10 +30,13 @@ public sealed class Canvas : Component
     /// <summary>World canvas: canvas pixels per metre.</summary>
     public float PixelsPerMetre = 100f;
 
-    [NonSerialized] internal readonly List<Element> drawList = [];
+    // Made on first use: a copy of a template starts without one.
+    [NonSerialized] List<Element>? drawList;
+
+    internal List<Element> DrawList => drawList ??= [];
 
     /// <summary>The shown elements in drawing order (parents before children), from the last layout.</summary>
-    public IReadOnlyList<Element> Elements => drawList;
+    public IReadOnlyList<Element> Elements => DrawList;
 
     /// <inheritdoc/>
     protected internal override void OnStartWorking() => World.System<UserInterface>().Add(this);
@@ -43,7 +46,7 @@ public sealed class Canvas : Component
 
     internal void Layout(Vector2 screenSize, float uiScale)
     {
-        drawList.Clear();
+        DrawList.Clear();
         if (Space == CanvasSpace.Screen)
         {
             float scale = uiScale * (ReferenceHeight > 0f ? screenSize.Y / ReferenceHeight : 1f);
@@ -66,7 +69,7 @@ public sealed class Canvas : Component
             e.scale = scale;
             e.canvas = this;
             own = e.rect;
-            if (e.IsShown) drawList.Add(e);
+            if (e.IsShown) DrawList.Add(e);
         }
         foreach (var child in obj.Transform.Children) Walk(child.SceneObject, own, angle, scale);
     }

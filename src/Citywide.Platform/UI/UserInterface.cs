@@ -81,7 +81,7 @@ public sealed class UserInterface : WorldSystem
         foreach (var canvas in layoutOrder)
         {
             canvas.Layout(ScreenSize, Scale);
-            if (canvas.Space == CanvasSpace.Screen) screenOrder.AddRange(canvas.drawList);
+            if (canvas.Space == CanvasSpace.Screen) screenOrder.AddRange(canvas.DrawList);
         }
     }
 

@@ -31,6 +31,20 @@ public class LayoutTests
     }
 
     [Fact]
+    public void ACanvasCopiedFromATemplate_LaysOutItsElements()
+    {
+        var f = new InterfaceFixture();
+        var template = Citywide.Platform.Core.ObjectTemplate.Create(f.World, "bar");
+        var canvas = template.Root.AddComponent<Canvas>();
+        canvas.Space = CanvasSpace.World;
+        f.World.CreateObject("fill", template.Root).AddComponent<Slider>();
+        var copy = template.Copy();
+
+        f.UI.Layout();
+        Assert.Single(copy.GetComponent<Canvas>()!.Elements);
+    }
+
+    [Fact]
     public void StretchedChild_FollowsItsParent_AndTurnsWithIt()
     {
         var f = new InterfaceFixture();
