@@ -1,6 +1,7 @@
 using Citywide.Content.Input;
 using Citywide.Platform.Core;
 using Citywide.Platform.Input;
+using Citywide.Platform.Physics;
 
 namespace Citywide.Content;
 
@@ -15,6 +16,11 @@ public static class GameWorld
         world.Layers.Name(2, "Ignore Raycast");
         world.Layers.Name(8, "StreetLight");
         world.Layers.Name(Scenes.PlayerAssembly.BodyPartLayer, "BodyPart");
+        world.Layers.Name(Ai.EnemyAssembly.SightLayer, "Sight");
+        // A sight looks for the player's collider among the capsules; the other enemies' limbs would only add pairs.
+        var physics = world.System<PhysicsWorld>();
+        for (int layer = 0; layer < LayerRegistry.Count; layer++)
+            if (layer != PhysicsWorld.IgnoreRaycastLayer) physics.SetLayersCollide(Ai.EnemyAssembly.SightLayer, layer, false);
         GameInput.Register(world.System<InputLayer>());
     }
 }

@@ -24,6 +24,7 @@ public static class SceneList
         scenes.Add(DevScenes.RagdollScene.Name, DevScenes.RagdollScene.Build);
         scenes.Add(DevScenes.CoverYard.Name, DevScenes.CoverYard.Build);
         scenes.Add(LevelStartScene.Name, LevelStartScene.Build);
+        scenes.Add(DevScenes.EnemyShowcase.Name, DevScenes.EnemyShowcase.Build);
         return scenes;
     }
 }

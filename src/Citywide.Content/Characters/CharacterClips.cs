@@ -20,6 +20,12 @@ public sealed class CharacterClips
         }
     }
 
+    /// <summary>The bends of an aim clip: the name's suffix and the pitch and yaw signs (up leans back, right turns right).</summary>
+    public static readonly (string Suffix, float Pitch, float Yaw)[] Bends = [(" Up", -1f, 0f), (" Down", 1f, 0f), (" Left", 0f, -1f), (" Right", 0f, 1f)];
+
+    /// <summary>How far a full bend turns the upper body, in degrees, shared by the spine and the chest.</summary>
+    public const float BendDegrees = 60f;
+
     /// <summary>A clip by name.</summary>
     public AnimationClip this[string name] => clips[name];
 
@@ -32,6 +38,12 @@ public sealed class CharacterClips
         var p = new Postures(rig);
         void Add(ClipBuilder b) => clips[b.Name] = b.Build();
         void Event(ClipBuilder b, float t, string op) { if (events) b.Event(t, op); }
+        // An aim straight ahead and its bends up, down, left and right, for the enemies' aim blends.
+        void Bent(string name, Func<string, Func<Pose, Pose>, ClipBuilder> make)
+        {
+            Add(make(name, q => q));
+            foreach (var (suffix, pitch, yaw) in Bends) Add(make(name + suffix, q => Bend(q, pitch * BendDegrees, yaw * BendDegrees)));
+        }
 
         // Locomotion.
         Add(kit.Held("Idle", p.Stand, 3f));
@@ -56,7 +68,8 @@ public sealed class CharacterClips
             {
                 Pose Side(Pose q) => side == "RHS" ? q : q.Mirror();
                 var hold = Side(aim(new Pose()));
-                Add(TwoHanded(kit.Held($"Aim{gun}{side}", hold, 2f), gun));
+                if (side == "RHS") Bent($"Aim{gun}{side}", (name, bend) => TwoHanded(kit.Held(name, bend(hold), 2f), gun));
+                else Add(TwoHanded(kit.Held($"Aim{gun}{side}", hold, 2f), gun));
                 var kick = Side(aim(new Pose()).Set(Chest, -5, side == "RHS" ? -6 : 6).Set(Head, -3));
                 var fire = kit.Keyed($"Fire{gun}{side}", true, (0, hold), (0.05f, kick), (0.3f, hold));
                 Add(TwoHanded(ClipKit.Hold(fire, "FireFree", 1f), gun));
@@ -178,9 +191,10 @@ public sealed class CharacterClips
 
         // The enemies' crouched aim and shooting states, city folk's flinch and fall, the cut-scene actors.
         Add(kit.Held("CrouchIdle", p.Crouch, 2f));
-        Add(TwoHanded(kit.Held("CrouchAim", Postures.RifleAim(p.Crouch), 2f), "Rifle"));
+        Bent("CrouchAim", (name, bend) => TwoHanded(kit.Held(name, bend(Postures.RifleAim(p.Crouch)), 2f), "Rifle"));
         foreach (var (gun, aim) in new (string, Func<Pose, Pose>)[] { ("Rifle", Postures.RifleAim), ("Pistol", Postures.PistolAim) })
-            Add(TwoHanded(kit.Keyed($"Shoot {gun}", true, (0, aim(new Pose())), (0.06f, aim(new Pose()).Set(Chest, -6).Set(RightLowerArm, -20)), (0.35f, aim(new Pose()))), gun));
+            Bent($"Shoot {gun}", (name, bend) => TwoHanded(kit.Keyed(name, true, (0, bend(aim(new Pose()))),
+                (0.06f, bend(aim(new Pose()).Set(Chest, -6).Set(RightLowerArm, -20))), (0.35f, bend(aim(new Pose())))), gun));
         var flinch = p.Stand.With().Set(Spine, 20).Set(Head, 20).Set(LeftUpperArm, -100, 30, -10).Set(RightUpperArm, -100, -30, 10).Both(LeftLowerArm, RightLowerArm, -120);
         Add(kit.Keyed("Flinch", true, (0, flinch), (0.3f, flinch.With().Set(Spine, 25)), (0.6f, flinch)));
         var facedown = p.Lying.With().Set(Hips, 88).Set(Head, -30, 30);
@@ -198,6 +212,18 @@ public sealed class CharacterClips
         var phone = p.Stand.With().Set(RightUpperArm, -30, -40, 50).Set(RightLowerArm, -150).Set(Head, 5, 0, 10);
         Add(kit.Keyed("Talking", true, (0, phone), (0.8f, phone.With().Set(LeftUpperArm, -40, 30, -20).Set(LeftLowerArm, -70).Set(Head, -5, 10, 8)), (1.6f, phone.With().Set(Head, 8, -10, 10)), (2.4f, phone)));
         Add(kit.Keyed("Punch", true, (0, guard), (0.2f, cross), (0.45f, guard), (0.65f, jab), (0.9f, guard)));
+    }
+
+    /// <summary>The pose with its spine and chest turned a further pitch and yaw between them.</summary>
+    static Pose Bend(Pose q, float pitch, float yaw)
+    {
+        var bent = q.With();
+        foreach (var part in new[] { Spine, Chest })
+        {
+            var a = q[part];
+            bent.Set(part, a.X + pitch / 2f, a.Y + yaw / 2f, a.Z);
+        }
+        return bent;
     }
 
     /// <summary>A rifle is held in both hands, so the left hand's grip weight is 1; a pistol's clips carry no such curve.</summary>

@@ -1,8 +1,9 @@
+using System.Numerics;
 using Citywide.Platform.Animation;
 
 namespace Citywide.Content.Characters;
 
-/// <summary>The armed enemy's graph: walking and crouching below, the aim over the upper body, the shooting states on layer 2.</summary>
+/// <summary>The armed enemy's graph: walking and crouching below, the aim over the upper body bent by the aim angles, the shooting states on layer 2.</summary>
 public static class EnemyGraph
 {
     /// <summary>Builds the graph for an enemy with a rifle or a pistol (both shooting states exist; the gun's one is entered).</summary>
@@ -30,8 +31,8 @@ public static class EnemyGraph
         var u = g.AddLayer("Aim");
         u.Mask = BodyMask.UpperBody;
         var empty = u.AddState("Empty", null);
-        var aim = u.AddState("Aim", c[rifle ? "AimRifleRHS" : "AimPistolRHS"]);
-        var crouchAim = u.AddState("CrouchAim", c["CrouchAim"]);
+        var aim = u.AddState("Aim", AimBlend(c, rifle ? "AimRifleRHS" : "AimPistolRHS"));
+        var crouchAim = u.AddState("CrouchAim", AimBlend(c, "CrouchAim"));
         var reload = u.AddState("Reload", c[rifle ? "ReloadRifle" : "ReloadPistol"]);
         empty.To(crouchAim, 0.2f).When("Aim").When("Crouch").WhenNot("Dead");
         empty.To(aim, 0.2f).When("Aim").WhenNot("Dead");
@@ -48,8 +49,8 @@ public static class EnemyGraph
         var s = g.AddLayer("Shoot");
         s.Mask = BodyMask.UpperBody;
         var idle = s.AddState("Empty", null);
-        var shootRifle = s.AddState("Shoot Rifle", c["Shoot Rifle"]);
-        var shootPistol = s.AddState("Shoot Pistol", c["Shoot Pistol"]);
+        var shootRifle = s.AddState("Shoot Rifle", AimBlend(c, "Shoot Rifle"));
+        var shootPistol = s.AddState("Shoot Pistol", AimBlend(c, "Shoot Pistol"));
         var shoot = rifle ? shootRifle : shootPistol;
         idle.To(shoot, 0.05f).When("Aim").When("Fire").WhenNot("Dead");
         foreach (var state in new[] { shootRifle, shootPistol })
@@ -59,5 +60,17 @@ public static class EnemyGraph
             state.To(idle, 0.1f).When("Dead");
         }
         return g.Build();
+    }
+
+    /// <summary>
+    /// An aim clip bent by the brain's angles: "Turn" carries the signed horizontal angle (right
+    /// positive), "TurnY" the vertical one (up positive); a full bend sits at the bend's degrees.
+    /// </summary>
+    static BlendTree2D AimBlend(CharacterClips c, string name)
+    {
+        float d = CharacterClips.BendDegrees;
+        return new BlendTree2D("Turn", "TurnY",
+            (Vector2.Zero, c[name]), (new Vector2(0f, d), c[name + " Up"]), (new Vector2(0f, -d), c[name + " Down"]),
+            (new Vector2(-d, 0f), c[name + " Left"]), (new Vector2(d, 0f), c[name + " Right"]));
     }
 }

@@ -78,8 +78,9 @@ public sealed record CombatTemplates(SceneObject Blood, SceneObject Cash, SceneO
     {
         var enemy = ObjectTemplate.Create(world, "EnemyStandIn").Root;
         var brain = enemy.AddComponent<TDKAI_Brain>();
-        enemy.AddComponent<AIGUI>();
+        var display = enemy.AddComponent<AIGUI>();
         var health = enemy.AddComponent<Health>();
+        Ai.EnemyAssembly.HealthBar(world, enemy, display, health);
         health._Blood = blood;
         health._money = cash;
         health.hurtSFX = SoundBank.Shared.Hurt;
@@ -87,7 +88,7 @@ public sealed record CombatTemplates(SceneObject Blood, SceneObject Cash, SceneO
         var model = world.CreateObject("Model", enemy);
         var anim = HumanoidBuilder.Build(world, model, RigProportions.Enemy, EnemyGraph.Build(CharacterClips.For(RigProportions.Enemy, false), rifle: true), PlayerAssembly.BodyPartLayer);
         anim.ApplyRootMotion = false;
-        brain.Player = model.Transform;
+        (brain.Player, brain.health) = (model.Transform, health);
         foreach (var part in model.GetComponentsInChildren<Collider>(includeInactive: true))
             part.SceneObject.AddComponent<Hitmark>().HealthScript = health;
 

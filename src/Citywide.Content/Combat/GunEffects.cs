@@ -1,4 +1,5 @@
 using System.Numerics;
+using Citywide.Game.Ai;
 using Citywide.Game.Combat;
 using Citywide.Platform.Core;
 using Citywide.Platform.Rendering;
@@ -38,6 +39,17 @@ public static class GunEffects
         var s = Array.ConvertAll(Surfaces, b => Template(world, b));
         (weapons.BrickEffect, weapons.MetalEffect, weapons.woodEffect, weapons.waterEffect, weapons.glassEffect, weapons.dirtEffect) = (s[0], s[1], s[2], s[3], s[4], s[5]);
         weapons.missEffectDestroyTime = Lifetime;
+    }
+
+    /// <summary>Builds every template and hands them to an enemy's brain, with their lifetime: the enemies' shots look like the player's.</summary>
+    public static void Give(World world, TDKAI_Brain brain)
+    {
+        brain.MuzzleFlash = Template(world, Flash);
+        brain.hitEffect = Template(world, Body);
+        brain.missEffect = Template(world, Miss);
+        var s = Array.ConvertAll(Surfaces, b => Template(world, b));
+        (brain.BrickEffect, brain.MetalEffect, brain.woodEffect, brain.waterEffect, brain.glassEffect, brain.dirtEffect) = (s[0], s[1], s[2], s[3], s[4], s[5]);
+        brain.missEffectDestroyTime = Lifetime;
     }
 
     /// <summary>A burst along the template's forward vector: the muzzle's aim, or the struck surface's normal.</summary>

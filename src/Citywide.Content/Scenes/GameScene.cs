@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Citywide.Content.Ai;
 using Citywide.Content.City;
 using Citywide.Content.Combat;
 using Citywide.Content.Sound;
@@ -48,7 +49,7 @@ public static class GameScene
         var blasts = BlastTemplates.Build(world);
         PlayerFists.Fit(world, hub, playerHealth, combat.Blood);
         hub.SampleCar = Car(world);
-        var levels = Levels15(world, city, combat);
+        var levels = Levels15(world, city, combat, EnemyAssembly.Build(world, combat));
         StreetTargets.Build(world, hub, city, combat, blasts, levels[10]);
 
         var menuObject = world.CreateObject("UIManager");
@@ -121,7 +122,7 @@ public static class GameScene
         return car;
     }
 
-    static SceneObject[] Levels15(World world, CityData city, CombatTemplates combat)
+    static SceneObject[] Levels15(World world, CityData city, CombatTemplates combat, EnemyAssembly.Templates enemies)
     {
         var loaderObject = world.CreateObject("LevelLoad");
         var loader = loaderObject.AddComponent<LevelLoad>();
@@ -133,6 +134,7 @@ public static class GameScene
             stand._SpawnPoint = city.Landmark(CityLandmarks.Spawn(n)).Transform;
             stand.EnemyStandIn = combat.Enemy;
             LevelControllers.Add(level, n);
+            if (n == 1) EnemyPlaces.Level1(level, enemies);
             level.SetActive(false);
             loader.LevelsArray[n - 1] = level;
         }

@@ -124,7 +124,18 @@ public class WeaponInfo : Behaviour
     {
         if (GunUser == null) return;
         if (GunUser.GetComponent<InputControl>() is { Mcamera: { } camera }) PlayerAim(camera.Transform);
-        else if (GunUser.GetComponent<AIAnimStates>() is { UserIP_Script.Target: { } target })
+        else EnemyAim();
+    }
+
+    // Again once the animation has moved the hand: aimed only before it, an enemy's next shot leaves degrees off.
+    protected override void OnAfterFrame()
+    {
+        if (GunUser != null && GunUser.GetComponent<InputControl>() == null) EnemyAim();
+    }
+
+    void EnemyAim()
+    {
+        if (GunUser!.GetComponent<AIAnimStates>() is { UserIP_Script.Target: { } target })
             BulletSpawner.LookAt(target.Position + Vector3.UnitY);
     }
 

@@ -5,6 +5,7 @@ using Citywide.Game.Tests.Player;
 using Citywide.Platform.Core;
 using Citywide.Platform.Input;
 using Citywide.Platform.Physics;
+using Citywide.Platform.UI;
 
 namespace Citywide.Game.Tests.Combat;
 
@@ -32,6 +33,8 @@ public class AimAndRestockTests
         var enemy = p.World.CreateObject("Enemy");
         var health = enemy.AddComponent<Health>();
         var gui = enemy.AddComponent<AIGUI>();
+        var head = p.World.CreateObject("HeadGUI", enemy);
+        (gui.HeadGUI, gui.healthbar, gui.health) = (head.Transform, head.AddComponent<Slider>(), health);
         var part = p.World.CreateObject("Chest", enemy);
         part.Transform.Position = at;
         part.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 0.6f, 0.6f);

@@ -114,10 +114,13 @@ public class ReloadTests
         {
             var enemy = world.CreateObject("EnemyModel");
             var anim = enemy.AddComponent<Citywide.Platform.Animation.AnimationController>();
-            var graph = new Citywide.Platform.Animation.AnimationGraph("Enemy").Float("BZWep").Trigger("Reload");
+            var graph = new Citywide.Platform.Animation.AnimationGraph("Enemy").Float("BZWep").Trigger("Reload")
+                .Float("Speed").Float("Angle").Float("Turn").Float("TurnY").Bool("Aim").Bool("Fire").Bool("Crouch").Bool("Dead");
             graph.AddLayer("Base").AddState("Idle", null);
             anim.Graph = graph.Build();
-            enemy.AddComponent<AIAnimStates>().UserIP_Script = enemy.AddComponent<TDKAI_Brain>();
+            var brain = enemy.AddComponent<TDKAI_Brain>();
+            (brain.Player, brain.health) = (enemy.Transform, enemy.AddComponent<Health>());
+            enemy.AddComponent<AIAnimStates>().UserIP_Script = brain;
             gun = world.CreateObject("Gun").AddComponent<WeaponInfo>();
             gun.GunUser = enemy;
             gun.BulletSpawner = world.CreateObject("Pivot", gun.SceneObject).Transform;
