@@ -25,6 +25,7 @@ public static class SceneList
         scenes.Add(DevScenes.CoverYard.Name, DevScenes.CoverYard.Build);
         scenes.Add(LevelStartScene.Name, LevelStartScene.Build);
         scenes.Add(DevScenes.EnemyShowcase.Name, DevScenes.EnemyShowcase.Build);
+        scenes.Add(DevScenes.DrivingScene.Name, DevScenes.DrivingScene.Build);
         return scenes;
     }
 }

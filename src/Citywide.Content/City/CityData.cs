@@ -1,4 +1,5 @@
 using System.Numerics;
+using Citywide.Platform.Kits.Vehicles;
 using Citywide.Platform.Core;
 
 namespace Citywide.Content.City;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Citywide.Platform.Kits.Vehicles;
 using Citywide.Game.Player;
 using Citywide.Platform.Rendering;
 using static Citywide.Content.City.CityLayout;

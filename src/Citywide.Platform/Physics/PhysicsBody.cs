@@ -134,6 +134,9 @@ public sealed class PhysicsBody : Component
     /// <summary>Wakes the body so it simulates again.</summary>
     public void WakeUp() => Live?.SetActivationState(true);
 
+    /// <summary>Puts the body to rest: the simulation skips it until something touches or pushes it.</summary>
+    public void Sleep() => Live?.SetActivationState(false);
+
     /// <summary>Pushes the body through its centre of mass; a kinematic body ignores it.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {

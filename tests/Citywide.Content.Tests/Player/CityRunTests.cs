@@ -7,6 +7,7 @@ using Citywide.Game.Player;
 using Citywide.Platform.Audio;
 using Citywide.Platform.Core;
 using Citywide.Platform.Input;
+using Citywide.Platform.Kits.Vehicles;
 using Citywide.Platform.Physics;
 
 namespace Citywide.Content.Tests.Player;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Citywide.Content.City;
+namespace Citywide.Platform.Kits.Vehicles;
 
 /// <summary>One driving lane from one node to another, on the right-hand side of its road.</summary>
 /// <param name="From">Node the lane leaves.</param>
@@ -10,7 +10,9 @@ namespace Citywide.Content.City;
 /// <param name="TurnAround">A lane that turns back at a dead end.</param>
 public readonly record struct Lane(int From, int To, Vector3 Start, Vector3 End, bool TurnAround = false)
 {
+    /// <summary>The unit direction of travel.</summary>
     public Vector3 Direction => Vector3.Normalize(End - Start);
+    /// <summary>The lane's length in metres.</summary>
     public float Length => Vector3.Distance(Start, End);
 }
 
@@ -30,6 +32,7 @@ public sealed class LaneGraph
     /// <summary>Points in the middle of lanes where a car may appear (the traffic kit picks those out of sight).</summary>
     public IReadOnlyList<Vector3> SpawnSpots => spawnSpots;
 
+    /// <summary>Adds a node and returns its index.</summary>
     public int AddNode(Vector3 centre)
     {
         nodes.Add(centre);

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Citywide.Platform.Core;
+using Citywide.Platform.Physics;
+
+namespace Citywide.Platform.Kits.Vehicles;
+
+/// <summary>
+/// A car on a physics body: four cast wheels with springs and tyres, an engine with an automatic box,
+/// brakes and steering. The object's origin is the centre of mass; whoever drives it writes <see cref="Input"/>.
+/// </summary>
+public sealed partial class Car : Behaviour
+{
+    /// <summary>How this car drives.</summary>
+    public CarTuning tuning = new();
+
+    /// <summary>What the driver asks this step; kept until written again.</summary>
+    public DriverInput Input;
+
+    /// <summary>The drawn wheels, front left, front right, rear left, rear right (any may be missing).</summary>
+    public Transform?[] wheelVisuals = new Transform?[4];
+
+    /// <summary>The layers the wheels stand on.</summary>
+    public int groundLayers = PhysicsWorld.DefaultLayers;
+
+    [NonSerialized] PhysicsBody? body;
+    [NonSerialized] Wheel[]? wheels;
+    [NonSerialized] List<RaycastHit>? hits;
+    [NonSerialized] float steerAngle, rpm, stillFor;
+    [NonSerialized] int gear;
+    [NonSerialized] bool reversing, shiftHeld;
+
+    /// <summary>Speed over the ground in metres per second.</summary>
+    public float Speed => Body?.Velocity.Length() ?? 0f;
+
+    /// <summary>Speed along the car's heading in metres per second (negative backing up).</summary>
+    public float ForwardSpeed => Body is { } b ? Vector3.Dot(b.Velocity, Transform.Forward) : 0f;
+
+    /// <summary>Whether someone drives it: a seated character or a traffic driver.</summary>
+    public bool IsOccupied { get; set; }
+
+    /// <summary>The engine's revolutions per minute.</summary>
+    public float Revolutions => MathF.Max(rpm, tuning.IdleRpm);
+
+    /// <summary>The gear engaged: 1 for first and up, −1 in reverse.</summary>
+    public int Gear => reversing ? -1 : gear + 1;
+
+    /// <summary>The front wheels' steering angle in degrees (positive to the right).</summary>
+    public float SteerAngle => steerAngle;
+
+    /// <summary>The four wheels, front left, front right, rear left, rear right.</summary>
+    public ReadOnlySpan<Wheel> Wheels => EnsureWheels();
+
+    /// <summary>The car's physics body.</summary>
+    public PhysicsBody? Body => body ??= GetComponent<PhysicsBody>();
+
+    /// <summary>How many wheels touch the ground.</summary>
+    public int WheelsOnGround
+    {
+        get
+        {
+            int n = 0;
+            foreach (var w in EnsureWheels()) if (w.Grounded) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Puts the car to rest with its wheels settled, so it costs nothing until touched or driven.</summary>
+    public void Park()
+    {
+        Input = default;
+        Body?.Sleep();
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnPhysicsStep()
+    {
+        if (Body is not { IsKinematic: false } b) return;
+        if (b.IsSleeping)
+        {
+            if (Input.Throttle == 0f && !Input.Shift) return;
+            b.WakeUp();
+            stillFor = 0f;
+        }
+        float dt = Time.DeltaTime;
+        var wheelSet = EnsureWheels();
+        float forward = ForwardSpeed;
+        Steer(dt, MathF.Abs(forward));
+        float drive = Pedals(forward, out float brake);
+        Gearbox(forward);
+        float driveForce = drive * EngineForce();
+        var motion = new Motion(b.Velocity, b.AngularVelocity * Maths.Deg2Rad);
+        for (int i = 0; i < wheelSet.Length; i++)
+            StepWheel(b, ref wheelSet[i], motion, dt, driveForce, brake);
+        AntiRoll(b, wheelSet);
+        Resist(b);
+        RestWhenStill(b, dt);
+    }
+
+    /// <summary>A car left standing on all four wheels goes to sleep after a second, so parked and left cars cost nothing.</summary>
+    void RestWhenStill(PhysicsBody b, float dt)
+    {
+        bool still = Input.Throttle == 0f && b.Velocity.LengthSquared() < 0.01f && b.AngularVelocity.LengthSquared() < 4f && WheelsOnGround == 4;
+        stillFor = still ? stillFor + dt : 0f;
+        if (stillFor > 1f) b.Sleep();
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnFrame() => DrawWheels(Time.DeltaTime);
+
+    Wheel[] EnsureWheels()
+    {
+        if (wheels != null) return wheels;
+        var t = tuning;
+        float y = t.MountHeight;
+        wheels =
+        [
+            new Wheel { Mount = new Vector3(-t.HalfTrack, y, t.FrontAxle), Steers = true, Driven = t.FrontDrive },
+            new Wheel { Mount = new Vector3(t.HalfTrack, y, t.FrontAxle), Steers = true, Driven = t.FrontDrive },
+            new Wheel { Mount = new Vector3(-t.HalfTrack, y, -t.RearAxle), Driven = !t.FrontDrive },
+            new Wheel { Mount = new Vector3(t.HalfTrack, y, -t.RearAxle), Driven = !t.FrontDrive },
+        ];
+        return wheels;
+    }
+
+    void Steer(float dt, float speed)
+    {
+        var t = tuning;
+        float narrowing = Maths.Clamp01(speed / MathF.Max(t.SteerNarrowSpeed, 0.01f));
+        float limit = t.MaxSteer + (t.HighSpeedSteer - t.MaxSteer) * narrowing;
+        float target = Math.Clamp(Input.Steering, -1f, 1f) * limit;
+        steerAngle = Maths.MoveTowards(steerAngle, target, t.SteerRate * dt);
+    }
+
+    /// <summary>Turns the throttle into drive (signed by direction) and a brake share: negative throttle brakes a car rolling forward, then reverses.</summary>
+    float Pedals(float forward, out float brake)
+    {
+        float throttle = Math.Clamp(Input.Throttle, -1f, 1f);
+        const float turnover = 0.8f;
+        brake = 0f;
+        if (throttle > 0f)
+        {
+            if (forward < -turnover) { brake = throttle; return 0f; }
+            reversing = false;
+            return throttle;
+        }
+        if (throttle < 0f)
+        {
+            if (forward > turnover) { brake = -throttle; return 0f; }
+            reversing = true;
+            return throttle;
+        }
+        return 0f;
+    }
+}
