@@ -13,6 +13,7 @@ public sealed class DrivingControls : Behaviour
     public CharacterController walker = null!;
     public SceneObject onFootCamera = null!;
     public ChaseCamera chaseCamera = null!;
+    public TrafficManager traffic = null!;
     public float walkSpeed = 4f;
 
     [NonSerialized] float fall;
@@ -41,12 +42,14 @@ public sealed class DrivingControls : Behaviour
         if (rider.Seat != null)
         {
             rider.GetOut();
+            traffic.focus = rider.Transform;
             chaseCamera.SceneObject.SetActive(false);
             onFootCamera.SetActive(true);
             return;
         }
         if (!rider.GetIn()) return;
         chaseCamera.target = rider.Seat;
+        traffic.focus = rider.Seat!.Transform;
         chaseCamera.SceneObject.SetActive(true);
         onFootCamera.SetActive(false);
     }

@@ -42,6 +42,7 @@ public static class DrivingScene
         controls.walker = walker.GetComponent<CharacterController>()!;
         controls.onFootCamera = rig.SceneObject;
         controls.chaseCamera = camera;
+        controls.traffic = TrafficSetup.Build(world, city, walker.Transform, car);
     }
 
     /// <summary>A lane near the middle of town, and a spot a third of the way along it.</summary>

@@ -29,7 +29,8 @@ public static class CarBuilder
         driving.tuning = kind;
         driving.DriverSeat = new Vector3(-size.X * 0.22f, kind.ChassisLift, -0.2f);
 
-        Part(car, "Body", new Vector3(0f, kind.ChassisLift, 0f), size, paint);
+        // Drawn a little narrower than the chassis collider so the wheels show beside it.
+        Part(car, "Body", new Vector3(0f, kind.ChassisLift, 0f), size with { X = kind.HalfTrack * 2f - 0.14f }, paint);
         var cabin = new Vector3(size.X * 0.92f, size.Y * 0.7f, size.Z * 0.5f);
         var cabinAt = new Vector3(0f, kind.ChassisLift + size.Y / 2f + cabin.Y / 2f, -size.Z * 0.06f);
         Part(car, "Cabin", cabinAt, cabin, paint.Scaled(0.9f));

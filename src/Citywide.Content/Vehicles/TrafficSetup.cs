@@ -1,0 +1,75 @@
+using System.Numerics;
+using Citywide.Content.City;
+using Citywide.Content.DevScenes;
+using Citywide.Platform.Core;
+using Citywide.Platform.Kits.Vehicles;
+using Citywide.Platform.Kits.Walking;
+using Citywide.Platform.Navigation;
+
+namespace Citywide.Content.Vehicles;
+
+/// <summary>The city's traffic: a manager over the lane graph with one template per car kind and a few pedestrians.</summary>
+public static class TrafficSetup
+{
+    public const int Cars = 60, Pedestrians = 100;
+    const float SidewalkSpotSpacing = 18f;
+
+    static readonly Vector3[] Shirts = [new(0.78f, 0.24f, 0.2f), new(0.2f, 0.35f, 0.67f), new(0.9f, 0.78f, 0.27f), new(0.24f, 0.55f, 0.31f), new(0.85f, 0.85f, 0.82f)];
+
+    public static TrafficManager Build(World world, CityData city, Transform focus, Car? playerCar)
+    {
+        var templates = world.CreateObject("Traffic Templates");
+        templates.SetActive(false);
+        var cars = new List<SceneObject>();
+        foreach (var kind in CarKinds.All)
+            for (int c = 0; c < 2; c++)
+            {
+                var paint = CityPalette.Cars[(cars.Count * 3) % CityPalette.Cars.Length];
+                var car = CarBuilder.Build(world, $"Traffic {kind.Name} {c}", kind, paint, Vector3.Zero, 0f, templates);
+                car.SceneObject.AddComponent<TrafficDriver>();
+                cars.Add(car.SceneObject);
+            }
+
+        var navigation = world.System<NavigationSystem>();
+        int foot = (1 << navigation.Areas.AreaIndex(CityNames.SidewalkArea)) | (1 << navigation.Areas.AreaIndex(CityNames.CrossingArea));
+        var walkers = new List<SceneObject>();
+        foreach (var shirt in Shirts)
+        {
+            var (figure, agent) = DevProps.Walker(world, "Pedestrian", Vector3.Zero, shirt);
+            figure.Tag = "Human";
+            figure.Transform.SetParent(templates.Transform);
+            agent.Speed = 1.3f;
+            agent.AreaMask = foot;
+            var wander = figure.AddComponent<WalkingAiControl>();
+            wander.wanderAreaMask = foot;
+            wander.wanderRadius = 30f;
+            walkers.Add(figure);
+        }
+
+        var manager = world.CreateObject("Traffic").AddComponent<TrafficManager>();
+        manager.focus = focus;
+        manager.lanes = city.Lanes;
+        manager.carTemplates = [.. cars];
+        manager.pedestrianTemplates = [.. walkers];
+        manager.sidewalkSpots = SidewalkSpots(city);
+        manager.playerCar = playerCar;
+        manager.maxCars = Cars;
+        manager.maxPedestrians = Pedestrians;
+        return manager;
+    }
+
+    /// <summary>Points down the middle of every pavement strip, a few metres apart.</summary>
+    static Vector3[] SidewalkSpots(CityData city)
+    {
+        var spots = new List<Vector3>();
+        foreach (var r in city.Sidewalks)
+        {
+            float w = r.MaxX - r.MinX, d = r.MaxZ - r.MinZ;
+            var from = w > d ? new Vector3(r.MinX, r.Y, (r.MinZ + r.MaxZ) / 2f) : new Vector3((r.MinX + r.MaxX) / 2f, r.Y, r.MinZ);
+            var along = w > d ? Vector3.UnitX : Vector3.UnitZ;
+            float length = MathF.Max(w, d);
+            for (float s = SidewalkSpotSpacing / 2f; s < length; s += SidewalkSpotSpacing) spots.Add(from + along * s);
+        }
+        return [.. spots];
+    }
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+using Citywide.Platform.Core;
+using Citywide.Platform.Physics;
+
+namespace Citywide.Platform.Kits.Vehicles;
+
+/// <summary>
+/// Drives a traffic car along the lanes: it picks a turn at each node, keeps its distance to what its
+/// casts see ahead, gives way at nodes in order of arrival, and slows for people and the player's car in its lane.
+/// </summary>
+public sealed class TrafficDriver : Behaviour
+{
+    /// <summary>Speed on a clear lane, and through a turn, in metres per second.</summary>
+    public float cruiseSpeed = 10f, turnSpeed = 4.5f;
+
+    /// <summary>How far ahead the casts look, and the gap kept to what they find, in metres.</summary>
+    public float senseDistance = 24f, stopGap = 3.5f;
+
+    /// <summary>How far short of a node a car queues to cross it.</summary>
+    public float queueDistance = 7f;
+
+    /// <summary>How far ahead along its path the car steers for.</summary>
+    public float lookAhead = 6f;
+
+    [NonSerialized] TrafficManager? manager;
+    [NonSerialized] Car? car;
+    [NonSerialized] int lane = -1, nextLane = -1;
+    [NonSerialized] bool crossing, queued;
+    [NonSerialized] float stuckFor;
+
+    /// <summary>The lane the car drives now.</summary>
+    public int Lane => lane;
+
+    /// <summary>Seconds the car has stood still while wanting to move.</summary>
+    public float StuckSeconds => stuckFor;
+
+    /// <summary>Whether it waits at a node for its turn.</summary>
+    public bool Waiting { get; private set; }
+
+    internal void Begin(TrafficManager owner, int startLane)
+    {
+        manager = owner;
+        lane = startLane;
+        nextLane = -1;
+        crossing = queued = false;
+        car = GetComponent<Car>();
+        if (car != null) car.IsOccupied = true;
+    }
+
+    internal void End()
+    {
+        if (manager?.lanes is { } graph && lane >= 0 && queued) manager.Crossed(graph.Lanes[lane].To, this);
+        manager = null;
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnPhysicsStep()
+    {
+        if (manager?.lanes is not { } graph || car == null || lane < 0) return;
+        var here = Transform.Position;
+        var current = graph.Lanes[lane];
+        if (nextLane < 0) nextLane = ChooseNext(graph, current);
+        var next = graph.Lanes[nextLane];
+        float toEnd = Vector3.Dot(current.End - here, current.Direction);
+        float desired = cruiseSpeed;
+        Vector3 target;
+        Waiting = false;
+        if (!crossing)
+        {
+            target = Ahead(current, here);
+            if (Turns(current, next)) desired = MathF.Min(desired, turnSpeed + MathF.Max(0f, toEnd) * 0.4f);
+            if (toEnd < queueDistance)
+            {
+                queued = true;
+                if (!manager.MayCross(current.To, this))
+                {
+                    Waiting = true;
+                    desired = MathF.Min(desired, MathF.Max(0f, toEnd - 1f) * 0.8f);
+                }
+            }
+            if (toEnd < 1.5f && !Waiting) crossing = true;
+        }
+        else
+        {
+            target = next.Start + next.Direction * lookAhead;
+            desired = MathF.Min(desired, turnSpeed);
+            if (Vector3.Dot(here - next.Start, next.Direction) > 1f) TakeNext(current);
+        }
+        desired = MathF.Min(desired, SenseAhead());
+        Drive(here, target, desired);
+    }
+
+    void TakeNext(Lane current)
+    {
+        manager!.Crossed(current.To, this);
+        queued = false;
+        crossing = false;
+        lane = nextLane;
+        nextLane = -1;
+    }
+
+    Vector3 Ahead(Lane current, Vector3 here)
+    {
+        float along = Vector3.Dot(here - current.Start, current.Direction) + lookAhead;
+        return current.Start + current.Direction * Math.Clamp(along, 0f, current.Length);
+    }
+
+    static bool Turns(Lane a, Lane b) => Vector3.Dot(a.Direction, b.Direction) < 0.85f;
+
+    /// <summary>A random lane leaving the node this one reaches, not straight back unless there is nothing else.</summary>
+    int ChooseNext(LaneGraph graph, Lane current)
+    {
+        int count = 0, back = -1;
+        for (int i = 0; i < graph.Lanes.Count; i++)
+        {
+            var l = graph.Lanes[i];
+            if (l.From != current.To) continue;
+            if (l.To == current.From && !l.TurnAround && !current.TurnAround) { back = i; continue; }
+            count++;
+        }
+        if (count == 0) return back >= 0 ? back : lane;
+        int pick = World.Random.Range(0, count);
+        for (int i = 0; i < graph.Lanes.Count; i++)
+        {
+            var l = graph.Lanes[i];
+            if (l.From != current.To || i == back) continue;
+            if (pick-- == 0) return i;
+        }
+        return lane;
+    }
+
+    /// <summary>The speed that keeps the gap to the nearest thing ahead: three casts from the bumper, then people and the player's car in the lane.</summary>
+    float SenseAhead()
+    {
+        var t = car!.tuning;
+        var physics = World.System<PhysicsWorld>();
+        float front = t.ChassisSize.Z / 2f + 0.2f;
+        float nearest = senseDistance;
+        var forward = Transform.Forward;
+        foreach (float x in (ReadOnlySpan<float>)[-t.ChassisSize.X * 0.4f, 0f, t.ChassisSize.X * 0.4f])
+        {
+            var from = Transform.TransformPoint(new Vector3(x, t.ChassisLift, front));
+            if (physics.Raycast(from, forward, out var hit, senseDistance, PhysicsWorld.DefaultLayers, QueryTriggers.Ignore) && hit.Distance < nearest && hit.Normal.Y < 0.7f)
+                nearest = hit.Distance;
+        }
+        foreach (var walker in manager!.Pedestrians) nearest = MathF.Min(nearest, InLane(walker.Transform.Position, front));
+        if (manager.playerCar is { } player) nearest = MathF.Min(nearest, InLane(player.Transform.Position, front + player.tuning.ChassisSize.Z / 2f));
+        return MathF.Max(0f, (nearest - stopGap) * 0.7f);
+    }
+
+    /// <summary>How far ahead a point lies when it is in the car's path (about a lane wide), else the full sense distance.</summary>
+    float InLane(Vector3 point, float front)
+    {
+        var local = Transform.InverseTransformPoint(point);
+        if (local.Z < 0f || local.Z > senseDistance + front || MathF.Abs(local.X) > 2f) return senseDistance;
+        return MathF.Max(0f, local.Z - front);
+    }
+
+    void Drive(Vector3 here, Vector3 target, float desired)
+    {
+        var c = car!;
+        var to = target - here;
+        float angle = Maths.SignedAngle(Transform.Forward, new Vector3(to.X, 0f, to.Z), Vector3.UnitY);
+        float speed = c.ForwardSpeed;
+        bool hold = desired < 0.3f && speed < 1f;
+        c.Input = new DriverInput
+        {
+            Throttle = hold ? 0f : Math.Clamp((desired - speed) * 0.5f, -1f, 1f),
+            Steering = Math.Clamp(angle / MathF.Max(c.tuning.MaxSteer, 1f), -1f, 1f),
+            Handbrake = hold,
+        };
+        bool wantsToGo = desired > 1f;
+        stuckFor = wantsToGo && speed < 0.3f ? stuckFor + Time.DeltaTime : 0f;
+    }
+}

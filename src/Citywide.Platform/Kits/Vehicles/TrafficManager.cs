@@ -1,0 +1,216 @@
+using System.Numerics;
+using Citywide.Platform.Core;
+using Citywide.Platform.Navigation;
+using Citywide.Platform.Physics;
+using Citywide.Platform.Rendering;
+
+namespace Citywide.Platform.Kits.Vehicles;
+
+/// <summary>
+/// Keeps traffic around a focus: copies of the car templates appear at the lane graph's spawn spots and
+/// copies of the pedestrian templates on the sidewalk spots, out of sight and under the caps; those far
+/// away, or behind and unseen, go. Disabled, it removes all it made and makes no more.
+/// </summary>
+public sealed partial class TrafficManager : Behaviour
+{
+    /// <summary>What traffic gathers around (the player).</summary>
+    public Transform? focus;
+
+    /// <summary>The lanes cars drive and spawn on.</summary>
+    public LaneGraph? lanes;
+
+    /// <summary>Points on the sidewalks where pedestrians may appear.</summary>
+    public Vector3[] sidewalkSpots = [];
+
+    /// <summary>Objects copied for traffic cars; each carries a <see cref="Car"/>.</summary>
+    public SceneObject[] carTemplates = [];
+
+    /// <summary>Objects copied for pedestrians; each carries a navigation agent.</summary>
+    public SceneObject[] pedestrianTemplates = [];
+
+    /// <summary>The most traffic cars and pedestrians alive at once.</summary>
+    public int maxCars = 60, maxPedestrians = 100;
+
+    /// <summary>Nothing appears nearer the focus than this, nor farther than <see cref="spawnRadius"/>.</summary>
+    public float minSpawnDistance = 45f, spawnRadius = 160f;
+
+    /// <summary>Beyond this anything goes; behind the focus and out of sight it goes beyond <see cref="minSpawnDistance"/>.</summary>
+    public float removeDistance = 220f;
+
+    /// <summary>How many cars and pedestrians may appear in one frame.</summary>
+    public int spawnsPerFrame = 2;
+
+    /// <summary>Cars whose driving the traffic slows for in its lanes, besides its own (the player's car).</summary>
+    public Car? playerCar;
+
+    [NonSerialized] readonly List<TrafficDriver> cars = [];
+    [NonSerialized] readonly List<SceneObject> pedestrians = [];
+    [NonSerialized] int cursor;
+
+    /// <summary>Traffic cars alive now.</summary>
+    public int CarCount => cars.Count;
+
+    /// <summary>Pedestrians alive now.</summary>
+    public int PedestrianCount => pedestrians.Count;
+
+    /// <summary>Cars and pedestrians made so far.</summary>
+    public int CarsSpawned { get; private set; }
+
+    /// <summary>Pedestrians made so far.</summary>
+    public int PedestriansSpawned { get; private set; }
+
+    /// <summary>Cars removed so far.</summary>
+    public int CarsRemoved { get; private set; }
+
+    /// <summary>Pedestrians removed so far.</summary>
+    public int PedestriansRemoved { get; private set; }
+
+    /// <summary>The traffic cars alive now.</summary>
+    public IReadOnlyList<TrafficDriver> Cars => cars;
+
+    /// <summary>The pedestrians alive now.</summary>
+    public IReadOnlyList<SceneObject> Pedestrians => pedestrians;
+
+    /// <summary>Lowers (or raises) the caps; anything above a lowered cap goes once it is out of sight.</summary>
+    public void SetCaps(int carCap, int pedestrianCap)
+    {
+        maxCars = Math.Max(0, carCap);
+        maxPedestrians = Math.Max(0, pedestrianCap);
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnFrame()
+    {
+        if (focus == null) return;
+        Sweep();
+        for (int i = 0; i < spawnsPerFrame; i++)
+        {
+            if (cars.Count < maxCars) SpawnCar();
+            if (pedestrians.Count < maxPedestrians) SpawnPedestrian();
+        }
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnDisable()
+    {
+        while (cars.Count > 0) RemoveCar(cars.Count - 1);
+        while (pedestrians.Count > 0) RemovePedestrian(pedestrians.Count - 1);
+    }
+
+    /// <summary>Looks at a few of each kind per frame and removes those that should go.</summary>
+    void Sweep()
+    {
+        cursor++;
+        for (int i = cars.Count - 1; i >= 0; i--)
+        {
+            var driver = cars[i];
+            if (driver.IsDestroyed || driver.SceneObject.IsGoing) { Forget(i); continue; }
+            if ((i + cursor) % 8 != 0 && cars.Count <= maxCars) continue;
+            if (ShouldGo(driver.Transform.Position, cars.Count > maxCars)) RemoveCar(i);
+        }
+        for (int i = pedestrians.Count - 1; i >= 0; i--)
+        {
+            var walker = pedestrians[i];
+            if (walker.IsDestroyed || walker.IsGoing) { pedestrians.RemoveAt(i); PedestriansRemoved++; continue; }
+            if ((i + cursor) % 8 != 0 && pedestrians.Count <= maxPedestrians) continue;
+            if (ShouldGo(walker.Transform.Position, pedestrians.Count > maxPedestrians)) RemovePedestrian(i);
+        }
+    }
+
+    bool ShouldGo(Vector3 position, bool overCap)
+    {
+        float distance = Flat(position - focus!.Position).Length();
+        if (distance > removeDistance) return true;
+        bool unseen = !Seen(position);
+        if (overCap && unseen) return true;
+        bool behind = Vector3.Dot(Flat(position - focus.Position), Flat(focus.Forward)) < 0f;
+        return distance > minSpawnDistance * 1.5f && behind && unseen;
+    }
+
+    void SpawnCar()
+    {
+        if (lanes == null || carTemplates.Length == 0 || lanes.SpawnSpots.Count == 0) return;
+        int index = World.Random.Range(0, lanes.SpawnSpots.Count);
+        var spot = lanes.SpawnSpots[index];
+        if (!Fits(spot) || !Clear(spot, 9f)) return;
+        int laneIndex = LaneOfSpot(index);
+        var lane = lanes.Lanes[laneIndex];
+        var template = carTemplates[World.Random.Range(0, carTemplates.Length)];
+        var rotation = Maths.LookRotation(lane.Direction);
+        var copy = World.Copy(template, spot + Vector3.UnitY * template.Transform.Position.Y, rotation);
+        copy.SetActive(true);
+        if (copy.GetComponent<TrafficDriver>() is not { } driver) { copy.Destroy(); return; }
+        driver.Begin(this, laneIndex);
+        cars.Add(driver);
+        CarsSpawned++;
+    }
+
+    void SpawnPedestrian()
+    {
+        if (pedestrianTemplates.Length == 0 || sidewalkSpots.Length == 0) return;
+        var spot = sidewalkSpots[World.Random.Range(0, sidewalkSpots.Length)];
+        if (!Fits(spot) || !Clear(spot, 1.2f)) return;
+        var template = pedestrianTemplates[World.Random.Range(0, pedestrianTemplates.Length)];
+        var copy = World.Copy(template, spot, Maths.Euler(0f, World.Random.Range(0f, 360f), 0f));
+        copy.SetActive(true);
+        copy.GetComponent<NavigationAgent>()?.Warp(spot);
+        pedestrians.Add(copy);
+        PedestriansSpawned++;
+    }
+
+    /// <summary>Within the spawn ring and out of sight.</summary>
+    bool Fits(Vector3 spot)
+    {
+        float distance = Flat(spot - focus!.Position).Length();
+        return distance >= minSpawnDistance && distance <= spawnRadius && !Seen(spot);
+    }
+
+    bool Seen(Vector3 spot) => World.FindSystem<RenderWorld>() is { } render && render.IsVisibleToAnyCamera(new Rendering.Bounds(spot + Vector3.UnitY, new Vector3(2.5f, 1.5f, 2.5f)));
+
+    bool Clear(Vector3 spot, float radius)
+    {
+        foreach (var car in cars)
+            if (Vector3.DistanceSquared(car.Transform.Position, spot) < radius * radius) return false;
+        if (playerCar != null && Vector3.DistanceSquared(playerCar.Transform.Position, spot) < radius * radius) return false;
+        // Above the kerbs and below a car's roof: only something standing there is in the way.
+        var physics = World.System<PhysicsWorld>();
+        overlaps ??= [];
+        physics.OverlapSphere(spot + Vector3.UnitY * 1.2f, 0.9f, overlaps, PhysicsWorld.DefaultLayers, QueryTriggers.Ignore);
+        return overlaps.Count == 0;
+    }
+
+    [NonSerialized] List<Collider>? overlaps;
+
+    /// <summary>Spawn spots are the lanes' midpoints, one per lane that is not a turn-around, in lane order.</summary>
+    int LaneOfSpot(int spot)
+    {
+        int seen = -1;
+        for (int i = 0; i < lanes!.Lanes.Count; i++)
+            if (!lanes.Lanes[i].TurnAround && ++seen == spot) return i;
+        return 0;
+    }
+
+    void RemoveCar(int index)
+    {
+        var driver = cars[index];
+        Forget(index);
+        if (!driver.IsDestroyed) driver.SceneObject.Destroy();
+    }
+
+    void Forget(int index)
+    {
+        cars[index].End();
+        cars.RemoveAt(index);
+        CarsRemoved++;
+    }
+
+    void RemovePedestrian(int index)
+    {
+        var walker = pedestrians[index];
+        pedestrians.RemoveAt(index);
+        PedestriansRemoved++;
+        if (!walker.IsDestroyed) walker.Destroy();
+    }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}
