@@ -1,0 +1,89 @@
+using System.Numerics;
+using Citywide.Platform.Core;
+using Citywide.Platform.Kits.Vehicles;
+using Citywide.Platform.Physics;
+using Xunit.Abstractions;
+
+namespace Citywide.Platform.Tests.Kits.Vehicles;
+
+/// <summary>Notes every touch between two traffic cars.</summary>
+sealed class CrashRecorder : Behaviour
+{
+    public static int Crashes;
+
+    protected internal override void OnContactEnter(Contact contact)
+    {
+        if (contact.Other.GetComponentInParent<TrafficDriver>() != null) Crashes++;
+    }
+}
+
+public class TrafficTests(ITestOutputHelper output)
+{
+    /// <summary>A grid of four by four intersections 90 m apart on flat ground, with a car template and a manager around the middle.</summary>
+    static (CarTrack Track, TrafficManager Manager, SceneObject Focus) Town(int cars)
+    {
+        var track = new CarTrack();
+        var lanes = new LaneGraph();
+        const int n = 4;
+        for (int j = 0; j < n; j++)
+            for (int i = 0; i < n; i++) lanes.AddNode(new Vector3(i * 90f, 0f, j * 90f));
+        for (int j = 0; j < n; j++)
+            for (int i = 0; i < n; i++)
+            {
+                if (i < n - 1) lanes.AddRoad(j * n + i, j * n + i + 1, 1.75f, 9f);
+                if (j < n - 1) lanes.AddRoad(j * n + i, (j + 1) * n + i, 1.75f, 9f);
+            }
+        var template = track.Car(at: new Vector3(0f, 0f, -500f));
+        template.SceneObject.AddComponent<TrafficDriver>();
+        template.SceneObject.AddComponent<CrashRecorder>();
+        template.SceneObject.SetActive(false);
+        var focus = track.World.CreateObject("Focus");
+        // South of the town looking north: every car stays ahead of it, so only the caps remove any.
+        focus.Transform.Position = new Vector3(135f, 0f, -200f);
+        var manager = track.World.CreateObject("Traffic").AddComponent<TrafficManager>();
+        manager.focus = focus.Transform;
+        manager.lanes = lanes;
+        manager.carTemplates = [template.SceneObject];
+        manager.maxCars = cars;
+        manager.minSpawnDistance = 0f;
+        manager.spawnRadius = manager.removeDistance = 800f;
+        return (track, manager, focus);
+    }
+
+    [Fact]
+    public void Traffic_OverTenMinutesAtTimeScale4_StaysWithinCaps_Consistent_WithoutCrashesOrStuckCars()
+    {
+        var (track, manager, focus) = Town(cars: 14);
+        CrashRecorder.Crashes = 0;
+        track.World.Time.TimeScale = 4f;
+        float worstStuck = 0f;
+        int frames = (int)(600f / 4f * 60f);
+        for (int f = 0; f < frames; f++)
+        {
+            if (f == frames / 2) manager.SetCaps(8, 0);
+            track.World.Step(1f / 60f);
+            Assert.Equal(manager.CarsSpawned - manager.CarsRemoved, manager.CarCount);
+            Assert.True(manager.CarCount <= manager.maxCars || f == frames / 2, $"{manager.CarCount} cars over the cap of {manager.maxCars}");
+            foreach (var driver in manager.Cars) worstStuck = MathF.Max(worstStuck, driver.StuckSeconds);
+        }
+        output.WriteLine($"spawned {manager.CarsSpawned}, removed {manager.CarsRemoved}, alive {manager.CarCount}, crashes {CrashRecorder.Crashes}, longest stuck {worstStuck:F1} s");
+        Assert.True(manager.CarsSpawned >= 14);
+        Assert.Equal(0, CrashRecorder.Crashes);
+        Assert.True(worstStuck < 20f, $"a car stood stuck for {worstStuck} s");
+        float travelled = 0f;
+        foreach (var driver in manager.Cars) travelled += driver.GetComponent<Car>()!.Speed;
+        Assert.True(travelled > 0f, "the traffic stood still");
+    }
+
+    [Fact]
+    public void SwitchedOff_RemovesEverythingAndSpawnsNoMore()
+    {
+        var (track, manager, _) = Town(cars: 6);
+        track.Seconds(1f);
+        Assert.Equal(6, manager.CarCount);
+        manager.Enabled = false;
+        track.Seconds(1f);
+        Assert.Equal(0, manager.CarCount);
+        Assert.Equal(manager.CarsSpawned, manager.CarsRemoved);
+    }
+}
