@@ -6,7 +6,7 @@ using Citywide.Platform.Physics;
 
 namespace Citywide.Content.DevScenes;
 
-/// <summary>The driving scene's keys: on foot W/A/S/D walk, in a car W/S throttle and brake, A/D steer, Space handbrake, C view, F in and out.</summary>
+/// <summary>The driving scene's keys: on foot W/A/S/D walk, in a car W/S throttle and brake, A/D steer, Space handbrake, C view, F in and out, X shows the next damage level.</summary>
 public sealed class DrivingControls : Behaviour
 {
     public CarRider rider = null!;
@@ -25,6 +25,7 @@ public sealed class DrivingControls : Behaviour
         if (rider.Seat is { } car)
         {
             if (input.GetKeyDown(Key.C)) chaseCamera.NextView();
+            if (input.GetKeyDown(Key.X) && car.GetComponent<CarDamage>() is { } damage) damage.SetLevel((damage.Level + 1) % (CarDamage.Burning + 1));
             car.Input = new DriverInput
             {
                 Throttle = Axis(input, Key.W, Key.S),

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Citywide.Content.City;
+using Citywide.Content.Sound;
 using Citywide.Game.Player;
+using Citywide.Platform.Audio;
 using Citywide.Platform.Core;
 using Citywide.Platform.Kits.Vehicles;
 using Citywide.Platform.Physics;
@@ -46,7 +48,48 @@ public static class CarBuilder
             volume.IsTrigger = true;
             door.AddComponent<CarDoor>().car = driving;
         }
+        Engine(car);
+        Damage(car, kind);
         return driving;
+    }
+
+    static void Engine(SceneObject car)
+    {
+        var engine = car.AddComponent<AudioSource>();
+        engine.Clip = SoundBank.Shared.CarEngine;
+        engine.Loop = true;
+        engine.PlayOnEnable = true;
+        engine.Volume = 0.5f;
+        engine.MaxDistance = 40f;
+        car.AddComponent<CarSound>().engine = engine;
+    }
+
+    // Smoke and flames from under the bonnet, off until the game sets a damage level.
+    static void Damage(SceneObject car, CarTuning kind)
+    {
+        var damage = car.AddComponent<CarDamage>();
+        var at = new Vector3(0f, kind.ChassisLift + kind.ChassisSize.Y / 2f, kind.ChassisSize.Z * 0.35f);
+        damage.smoke = Effect(car, "Smoke", at, Color.FromBytes(70, 70, 74), Color.FromBytes(150, 150, 150, 0), 1.6f, 0.5f, 2.2f);
+        damage.fire = Effect(car, "Fire", at, Color.FromBytes(255, 200, 60), Color.FromBytes(220, 40, 10, 0), 0.7f, 0.6f, 0.2f);
+    }
+
+    static ParticleSystem Effect(SceneObject car, string name, Vector3 at, Color start, Color end, float lifetime, float startSize, float endSize)
+    {
+        var obj = car.World.CreateObject(name, car);
+        obj.Transform.LocalPosition = at;
+        obj.Transform.LocalRotation = Maths.Euler(-90f, 0f, 0f);
+        var effect = obj.AddComponent<ParticleSystem>();
+        effect.PlayOnStart = false;
+        effect.EmissionRate = 24f;
+        effect.Lifetime = lifetime;
+        effect.Speed = 1.8f;
+        effect.ConeAngle = 15f;
+        effect.StartSize = startSize;
+        effect.EndSize = endSize;
+        effect.StartColor = start;
+        effect.EndColor = end;
+        effect.MaxParticles = 80;
+        return effect;
     }
 
     /// <summary>How high the centre of mass stands over flat ground once the springs carry the car.</summary>

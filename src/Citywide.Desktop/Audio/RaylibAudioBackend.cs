@@ -97,11 +97,13 @@ sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             case Loop loop:
                 Raylib.SetAudioStreamVolume(loop.Stream, voice.Gain);
                 Raylib.SetAudioStreamPan(loop.Stream, pan);
+                Raylib.SetAudioStreamPitch(loop.Stream, voice.Pitch);
                 if (voice.Paused) Raylib.PauseAudioStream(loop.Stream); else Raylib.ResumeAudioStream(loop.Stream);
                 break;
             case Sound sound:
                 Raylib.SetSoundVolume(sound, voice.Gain);
                 Raylib.SetSoundPan(sound, pan);
+                Raylib.SetSoundPitch(sound, voice.Pitch);
                 if (voice.Paused) Raylib.PauseSound(sound); else Raylib.ResumeSound(sound);
                 break;
         }

@@ -65,7 +65,7 @@ public sealed class AudioMixer : WorldSystem
         foreach (var v in voices.ToArray())
         {
             if (v.Fresh) v.Fresh = false;
-            else if (!v.Paused) v.Elapsed += dt;
+            else if (!v.Paused) v.Elapsed += dt * v.Pitch;
             if (!v.Loop && v.Elapsed >= v.Clip.Length)
             {
                 StopVoice(v);

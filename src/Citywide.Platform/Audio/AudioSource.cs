@@ -27,6 +27,7 @@ public sealed class AudioSource : Component
     public float MaxDistance = 50f;
 
     [NonSerialized] internal Voice? voice;
+    float pitch = 1f;
 
     /// <summary>The clip; giving a different clip to a playing source restarts it with that clip.</summary>
     public AudioClip? Clip
@@ -51,6 +52,17 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>Playback speed from 0.1 to 4: 1 as recorded, higher plays higher and faster (an engine's revolutions).</summary>
+    public float Pitch
+    {
+        get => pitch;
+        set
+        {
+            pitch = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.1f, 4f);
+            if (voice != null) voice.Pitch = pitch;
+        }
+    }
+
     /// <summary>Whether the clip is playing (paused with the game counts as playing).</summary>
     public bool IsPlaying => voice != null;
 
@@ -60,6 +72,7 @@ public sealed class AudioSource : Component
         var mixer = World.System<AudioMixer>();
         if (voice != null) mixer.StopVoice(voice);
         voice = clip != null && IsActiveAndEnabled ? mixer.StartVoice(clip, volume, Loop, Channel, this) : null;
+        if (voice != null) voice.Pitch = pitch;
     }
 
     /// <summary>Stops the clip.</summary>

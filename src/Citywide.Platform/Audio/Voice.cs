@@ -39,6 +39,9 @@ public sealed class Voice
     /// <summary>Left (-1) to right (1) as the listener hears it.</summary>
     public float Pan { get; internal set; }
 
+    /// <summary>Playback speed: 1 as recorded, 2 an octave up and twice as fast.</summary>
+    public float Pitch { get; internal set; } = 1f;
+
     /// <summary>Whether it is held (a world sound while the time scale is 0).</summary>
     public bool Paused { get; internal set; }
 
