@@ -1,4 +1,5 @@
 using System.Numerics;
+using Citywide.Content.Vehicles;
 using Citywide.Game.Player;
 using Citywide.Platform.Core;
 using Citywide.Platform.Physics;
@@ -53,16 +54,12 @@ static class StreetFurniture
 
     static void Traffic(CityContext city, SceneObject obj) => city.Data.TrafficObjects.Add(obj);
 
-    /// <summary>A parked car facing along its yaw: one collider around body and cabin, the parts drawn inside it.</summary>
+    /// <summary>A parked car facing along its yaw: a real car asleep where it stands, of the kinds in turn.</summary>
     public static SceneObject Car(CityContext city, Vector3 ground, float yaw, Color paint)
     {
-        var car = CityKit.Blocker(city.Furniture, $"ParkedCar {city.Counter("car")}", ground + new Vector3(0f, 0.75f, 0f), new Vector3(1.9f, 1.5f, 4.3f), Surface.metal, yaw);
-        Vector3 At(float x, float y, float z) => ground + CityKit.Turn(new Vector3(x, y, z), yaw);
-        CityKit.Visual(car, "Body", At(0f, 0.55f, 0f), new Vector3(1.9f, 0.7f, 4.3f), paint, yaw: yaw);
-        CityKit.Visual(car, "Cabin", At(0f, 1.15f, -0.2f), new Vector3(1.7f, 0.6f, 2.2f), paint.Scaled(0.9f), yaw: yaw);
-        CityKit.Visual(car, "Glass", At(0f, 1.15f, -0.2f), new Vector3(1.74f, 0.42f, 2.24f), Color.FromBytes(40, 56, 72), yaw: yaw);
-        foreach (var (x, z) in new[] { (-0.85f, 1.35f), (0.85f, 1.35f), (-0.85f, -1.35f), (0.85f, -1.35f) })
-            CityKit.Visual(car, "Wheel", At(x, 0.33f, z), new Vector3(0.3f, 0.66f, 0.66f), Color.FromBytes(24, 24, 26), yaw: yaw);
+        int n = city.Counter("car");
+        var kind = CarKinds.All[n % CarKinds.All.Length];
+        var car = CarBuilder.Build(city.World, $"ParkedCar {n}", kind, paint, ground, yaw, city.Furniture, parked: true).SceneObject;
         city.Data.ParkedCars.Add(car);
         return car;
     }

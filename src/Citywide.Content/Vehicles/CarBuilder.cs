@@ -15,11 +15,14 @@ public static class CarBuilder
 {
     static readonly Color Tyre = Color.FromBytes(24, 24, 26), Rim = Color.FromBytes(150, 150, 156), Glass = Color.FromBytes(40, 56, 72);
 
-    /// <summary>A car standing with its wheels on the ground at a point, facing along a yaw.</summary>
-    public static Car Build(World world, string name, CarTuning kind, Color paint, Vector3 ground, float yaw, SceneObject? parent = null)
+    public const string VehicleTag = "Vehicle", DoorTag = "HandleTrigger";
+
+    /// <summary>A car standing with its wheels on the ground at a point, facing along a yaw; a parked one sleeps, drawn as static geometry until woken.</summary>
+    public static Car Build(World world, string name, CarTuning kind, Color paint, Vector3 ground, float yaw, SceneObject? parent = null, bool parked = false)
     {
+        world.Tags.Register(VehicleTag, DoorTag);
         var car = world.CreateObject(name, parent);
-        car.Tag = "Vehicle";
+        car.Tag = VehicleTag;
         car.Transform.SetPositionAndRotation(ground + Vector3.UnitY * RestHeight(kind), CityKit.Yaw(yaw));
         var size = kind.ChassisSize;
         var chassis = car.AddComponent<BoxCollider>();
@@ -41,7 +44,7 @@ public static class CarBuilder
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var door = world.CreateObject(side < 0f ? "Door Left" : "Door Right", car);
-            door.Tag = "HandleTrigger";
+            door.Tag = DoorTag;
             door.Transform.LocalPosition = new Vector3(side * (size.X / 2f + 0.6f), kind.ChassisLift, -0.2f);
             var volume = door.AddComponent<BoxCollider>();
             volume.Size = new Vector3(1.4f, 2f, 1.6f);
@@ -50,6 +53,11 @@ public static class CarBuilder
         }
         Engine(car);
         Damage(car, kind);
+        if (parked)
+        {
+            driving.parked = true;
+            foreach (var part in car.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) part.IsStatic = true;
+        }
         return driving;
     }
 
@@ -58,7 +66,6 @@ public static class CarBuilder
         var engine = car.AddComponent<AudioSource>();
         engine.Clip = SoundBank.Shared.CarEngine;
         engine.Loop = true;
-        engine.PlayOnEnable = true;
         engine.Volume = 0.5f;
         engine.MaxDistance = 40f;
         car.AddComponent<CarSound>().engine = engine;

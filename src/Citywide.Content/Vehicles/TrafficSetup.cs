@@ -12,7 +12,7 @@ namespace Citywide.Content.Vehicles;
 public static class TrafficSetup
 {
     public const int Cars = 60, Pedestrians = 100;
-    const float SidewalkSpotSpacing = 18f;
+    const float SidewalkSpotSpacing = 7f;
 
     static readonly Vector3[] Shirts = [new(0.78f, 0.24f, 0.2f), new(0.2f, 0.35f, 0.67f), new(0.9f, 0.78f, 0.27f), new(0.24f, 0.55f, 0.31f), new(0.85f, 0.85f, 0.82f)];
 
@@ -58,17 +58,24 @@ public static class TrafficSetup
         return manager;
     }
 
-    /// <summary>Points down the middle of every pavement strip, a few metres apart.</summary>
+    /// <summary>Points down the middle of the pavement beside every lane, and of the plazas and promenades, a few metres apart.</summary>
     static Vector3[] SidewalkSpots(CityData city)
     {
         var spots = new List<Vector3>();
+        const float fromLane = CityLayout.HalfRoad - CityLayout.LaneWidth / 2f + CityLayout.SidewalkWidth / 2f;
+        foreach (var lane in city.Lanes.Lanes)
+        {
+            if (lane.TurnAround) continue;
+            var right = new Vector3(lane.Direction.Z, 0f, -lane.Direction.X);
+            for (float s = SidewalkSpotSpacing / 2f; s < lane.Length; s += SidewalkSpotSpacing)
+                spots.Add(lane.Start + lane.Direction * s + right * fromLane + Vector3.UnitY * CityLayout.KerbHeight);
+        }
         foreach (var r in city.Sidewalks)
         {
             float w = r.MaxX - r.MinX, d = r.MaxZ - r.MinZ;
             var from = w > d ? new Vector3(r.MinX, r.Y, (r.MinZ + r.MaxZ) / 2f) : new Vector3((r.MinX + r.MaxX) / 2f, r.Y, r.MinZ);
             var along = w > d ? Vector3.UnitX : Vector3.UnitZ;
-            float length = MathF.Max(w, d);
-            for (float s = SidewalkSpotSpacing / 2f; s < length; s += SidewalkSpotSpacing) spots.Add(from + along * s);
+            for (float s = SidewalkSpotSpacing / 2f; s < MathF.Max(w, d); s += SidewalkSpotSpacing) spots.Add(from + along * s);
         }
         return [.. spots];
     }

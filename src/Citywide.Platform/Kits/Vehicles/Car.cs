@@ -19,6 +19,9 @@ public sealed partial class Car : Behaviour
     /// <summary>The drawn wheels, front left, front right, rear left, rear right (any may be missing).</summary>
     public Transform?[] wheelVisuals = new Transform?[4];
 
+    /// <summary>Whether the car starts asleep where it stands, its parts drawn as static geometry until something wakes it.</summary>
+    public bool parked;
+
     /// <summary>The layers the wheels stand on.</summary>
     public int groundLayers = PhysicsWorld.DefaultLayers;
 
@@ -81,6 +84,7 @@ public sealed partial class Car : Behaviour
             b.WakeUp();
             stillFor = 0f;
         }
+        if (parked) Unpark();
         float dt = Time.DeltaTime;
         var wheelSet = EnsureWheels();
         float forward = ForwardSpeed;
@@ -105,7 +109,23 @@ public sealed partial class Car : Behaviour
     }
 
     /// <inheritdoc/>
-    protected internal override void OnFrame() => DrawWheels(Time.DeltaTime);
+    protected internal override void OnCreate()
+    {
+        if (parked) Body?.Sleep();
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnFrame()
+    {
+        if (!parked) DrawWheels(Time.DeltaTime);
+    }
+
+    /// <summary>Woken for the first time: its parts leave the static geometry so they can move.</summary>
+    void Unpark()
+    {
+        parked = false;
+        foreach (var part in SceneObject.GetComponentsInChildren<Rendering.MeshRenderer>(includeInactive: true)) part.IsStatic = false;
+    }
 
     Wheel[] EnsureWheels()
     {

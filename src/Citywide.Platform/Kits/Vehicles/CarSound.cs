@@ -3,7 +3,7 @@ using Citywide.Platform.Core;
 
 namespace Citywide.Platform.Kits.Vehicles;
 
-/// <summary>The engine's loop on the car: its pitch follows the revolutions, from idle to the redline.</summary>
+/// <summary>The engine's loop on the car, running while someone drives it: its pitch follows the revolutions, from idle to the redline.</summary>
 public sealed class CarSound : Behaviour
 {
     /// <summary>The looping engine source.</summary>
@@ -19,6 +19,10 @@ public sealed class CarSound : Behaviour
     {
         car ??= GetComponent<Car>();
         if (car == null || engine == null) return;
+        if (car.IsOccupied != engine.IsPlaying)
+        {
+            if (car.IsOccupied) engine.Play(); else engine.Stop();
+        }
         var t = car.tuning;
         float revs = Maths.InverseLerp(t.IdleRpm, t.RedlineRpm, car.Revolutions);
         engine.Pitch = idlePitch + (redlinePitch - idlePitch) * revs;

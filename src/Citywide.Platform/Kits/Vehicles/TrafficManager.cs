@@ -45,7 +45,7 @@ public sealed partial class TrafficManager : Behaviour
 
     [NonSerialized] readonly List<TrafficDriver> cars = [];
     [NonSerialized] readonly List<SceneObject> pedestrians = [];
-    [NonSerialized] int cursor;
+    [NonSerialized] int cursor, carCursor, pedestrianCursor;
 
     /// <summary>Traffic cars alive now.</summary>
     public int CarCount => cars.Count;
@@ -71,6 +71,13 @@ public sealed partial class TrafficManager : Behaviour
     /// <summary>The pedestrians alive now.</summary>
     public IReadOnlyList<SceneObject> Pedestrians => pedestrians;
 
+    /// <summary>Removes every car and pedestrian the manager made (the game's reset; the caps stay).</summary>
+    public void Clear()
+    {
+        while (cars.Count > 0) RemoveCar(cars.Count - 1);
+        while (pedestrians.Count > 0) RemovePedestrian(pedestrians.Count - 1);
+    }
+
     /// <summary>Lowers (or raises) the caps; anything above a lowered cap goes once it is out of sight.</summary>
     public void SetCaps(int carCap, int pedestrianCap)
     {
@@ -91,11 +98,7 @@ public sealed partial class TrafficManager : Behaviour
     }
 
     /// <inheritdoc/>
-    protected internal override void OnDisable()
-    {
-        while (cars.Count > 0) RemoveCar(cars.Count - 1);
-        while (pedestrians.Count > 0) RemovePedestrian(pedestrians.Count - 1);
-    }
+    protected internal override void OnDisable() => Clear();
 
     /// <summary>Looks at a few of each kind per frame and removes those that should go.</summary>
     void Sweep()
@@ -127,17 +130,18 @@ public sealed partial class TrafficManager : Behaviour
         return distance > minSpawnDistance * 1.5f && behind && unseen;
     }
 
+    /// <summary>How many spots each kind looks through per frame for one that fits.</summary>
+    const int SpotsPerFrame = 96;
+
     void SpawnCar()
     {
         if (lanes == null || carTemplates.Length == 0 || lanes.SpawnSpots.Count == 0) return;
-        int index = World.Random.Range(0, lanes.SpawnSpots.Count);
+        if (!NextSpot(lanes.SpawnSpots, ref carCursor, 9f, out int index)) return;
         var spot = lanes.SpawnSpots[index];
-        if (!Fits(spot) || !Clear(spot, 9f)) return;
         int laneIndex = LaneOfSpot(index);
         var lane = lanes.Lanes[laneIndex];
         var template = carTemplates[World.Random.Range(0, carTemplates.Length)];
-        var rotation = Maths.LookRotation(lane.Direction);
-        var copy = World.Copy(template, spot + Vector3.UnitY * template.Transform.Position.Y, rotation);
+        var copy = World.Copy(template, spot + Vector3.UnitY * template.Transform.Position.Y, Maths.LookRotation(lane.Direction));
         copy.SetActive(true);
         if (copy.GetComponent<TrafficDriver>() is not { } driver) { copy.Destroy(); return; }
         driver.Begin(this, laneIndex);
@@ -148,14 +152,34 @@ public sealed partial class TrafficManager : Behaviour
     void SpawnPedestrian()
     {
         if (pedestrianTemplates.Length == 0 || sidewalkSpots.Length == 0) return;
-        var spot = sidewalkSpots[World.Random.Range(0, sidewalkSpots.Length)];
-        if (!Fits(spot) || !Clear(spot, 1.2f)) return;
+        if (!NextSpot(sidewalkSpots, ref pedestrianCursor, 1.2f, out int index)) return;
+        var spot = sidewalkSpots[index];
         var template = pedestrianTemplates[World.Random.Range(0, pedestrianTemplates.Length)];
         var copy = World.Copy(template, spot, Maths.Euler(0f, World.Random.Range(0f, 360f), 0f));
         copy.SetActive(true);
-        copy.GetComponent<NavigationAgent>()?.Warp(spot);
+        if (copy.GetComponent<NavigationAgent>() is { } agent && !agent.Warp(spot))
+        {
+            copy.Destroy();
+            return;
+        }
         pedestrians.Add(copy);
         PedestriansSpawned++;
+    }
+
+    /// <summary>Walks on through the spots from where it last stopped, to the next one in the ring, unseen and clear.</summary>
+    bool NextSpot(IReadOnlyList<Vector3> spots, ref int from, float clearance, out int index)
+    {
+        for (int tried = 0; tried < SpotsPerFrame && tried < spots.Count; tried++)
+        {
+            from = (from + 1) % spots.Count;
+            if (Fits(spots[from]) && IsClear(spots[from], clearance))
+            {
+                index = from;
+                return true;
+            }
+        }
+        index = -1;
+        return false;
     }
 
     /// <summary>Within the spawn ring and out of sight.</summary>
@@ -167,10 +191,12 @@ public sealed partial class TrafficManager : Behaviour
 
     bool Seen(Vector3 spot) => World.FindSystem<RenderWorld>() is { } render && render.IsVisibleToAnyCamera(new Rendering.Bounds(spot + Vector3.UnitY, new Vector3(2.5f, 1.5f, 2.5f)));
 
-    bool Clear(Vector3 spot, float radius)
+    bool IsClear(Vector3 spot, float radius)
     {
         foreach (var car in cars)
             if (Vector3.DistanceSquared(car.Transform.Position, spot) < radius * radius) return false;
+        foreach (var walker in pedestrians)
+            if (Vector3.DistanceSquared(walker.Transform.Position, spot) < radius * radius) return false;
         if (playerCar != null && Vector3.DistanceSquared(playerCar.Transform.Position, spot) < radius * radius) return false;
         // Above the kerbs and below a car's roof: only something standing there is in the way.
         var physics = World.System<PhysicsWorld>();
