@@ -22,7 +22,9 @@ public static class DrivingScene
 
         var (ground, yaw) = StartSpot(city.Lanes);
         var car = CarBuilder.Build(world, "Car", CarKinds.Saloon, Color.FromBytes(200, 40, 36), ground, yaw);
+        // At the driver's door, facing the car, so the first F gets in.
         var walker = Walker(world, car.Transform.TransformPoint(new Vector3(-2f, 0f, -0.2f)) with { Y = ground.Y + 0.05f });
+        walker.Transform.Rotation = Maths.Euler(0f, yaw + 90f, 0f);
 
         var chase = world.CreateObject("Chase Camera");
         var lens = chase.AddComponent<Camera>();
@@ -34,7 +36,7 @@ public static class DrivingScene
         chase.SetActive(false);
 
         var rig = DevProps.Rig(world, walker.Transform, Shoulder.Right);
-        rig.SceneObject.Transform.Position = walker.Transform.Position;
+        rig.SceneObject.Transform.SetPositionAndRotation(walker.Transform.Position, walker.Transform.Rotation);
         rig.pivot!.Find("Main Camera")!.SceneObject.GetComponent<Camera>()!.FarClip = 1500f;
 
         var controls = world.CreateObject("Driving Controls").AddComponent<DrivingControls>();
