@@ -55,6 +55,9 @@ public static class TrafficSetup
         manager.playerCar = playerCar;
         manager.maxCars = Cars;
         manager.maxPedestrians = Pedestrians;
+        // Wide enough a ring that the lanes in it hold the whole cap of cars.
+        manager.spawnRadius = 240f;
+        manager.removeDistance = 300f;
         return manager;
     }
 

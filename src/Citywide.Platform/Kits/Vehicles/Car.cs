@@ -30,7 +30,7 @@ public sealed partial class Car : Behaviour
     [NonSerialized] List<RaycastHit>? hits;
     [NonSerialized] float steerAngle, rpm, stillFor;
     [NonSerialized] int gear;
-    [NonSerialized] bool reversing, shiftHeld;
+    [NonSerialized] bool reversing, shiftHeld, goingToSleep;
 
     /// <summary>Speed over the ground in metres per second.</summary>
     public float Speed => Body?.Velocity.Length() ?? 0f;
@@ -71,16 +71,20 @@ public sealed partial class Car : Behaviour
     public void Park()
     {
         Input = default;
-        Body?.Sleep();
+        if (Body is { } b) Rest(b);
     }
 
     /// <inheritdoc/>
     protected internal override void OnPhysicsStep()
     {
         if (Body is not { IsKinematic: false } b) return;
+        bool asked = Input.Throttle != 0f || Input.Shift;
+        // Sleep takes hold at the next step; pushing the body before then would wake it again.
+        if (goingToSleep && !b.IsSleeping && !asked) return;
+        goingToSleep = false;
         if (b.IsSleeping)
         {
-            if (Input.Throttle == 0f && !Input.Shift) return;
+            if (!asked) return;
             b.WakeUp();
             stillFor = 0f;
         }
@@ -105,13 +109,20 @@ public sealed partial class Car : Behaviour
     {
         bool still = Input.Throttle == 0f && b.Velocity.LengthSquared() < 0.01f && b.AngularVelocity.LengthSquared() < 4f && WheelsOnGround == 4;
         stillFor = still ? stillFor + dt : 0f;
-        if (stillFor > 1f) b.Sleep();
+        if (stillFor > 1f) Rest(b);
+    }
+
+    void Rest(PhysicsBody b)
+    {
+        b.Sleep();
+        goingToSleep = true;
     }
 
     /// <inheritdoc/>
-    protected internal override void OnCreate()
+    /// <remarks>Not at creation: the car's child colliders join the body after its own hooks, and a joining shape wakes it.</remarks>
+    protected internal override void OnFirstFrame()
     {
-        if (parked) Body?.Sleep();
+        if (parked && Body is { } b) Rest(b);
     }
 
     /// <inheritdoc/>

@@ -143,7 +143,8 @@ public sealed class TrafficDriver : Behaviour
             if (physics.Raycast(from, forward, out var hit, senseDistance, PhysicsWorld.DefaultLayers, QueryTriggers.Ignore) && hit.Distance < nearest && hit.Normal.Y < 0.7f)
                 nearest = hit.Distance;
         }
-        foreach (var walker in manager!.Pedestrians) nearest = MathF.Min(nearest, InLane(walker.Transform.Position, front));
+        var walkers = manager!.Pedestrians;
+        for (int i = 0; i < walkers.Count; i++) nearest = MathF.Min(nearest, InLane(walkers[i].Transform.Position, front));
         if (manager.playerCar is { } player) nearest = MathF.Min(nearest, InLane(player.Transform.Position, front + player.tuning.ChassisSize.Z / 2f));
         return MathF.Max(0f, (nearest - stopGap) * 0.7f);
     }
