@@ -126,8 +126,7 @@ public sealed partial class TrafficManager : Behaviour
         if (distance > removeDistance) return true;
         bool unseen = !Seen(position);
         if (overCap && unseen) return true;
-        bool behind = Vector3.Dot(Flat(position - focus.Position), Flat(focus.Forward)) < 0f;
-        return distance > minSpawnDistance * 1.5f && behind && unseen;
+        return distance > RemoveBehind && Behind(position) && unseen;
     }
 
     /// <summary>How many spots each kind looks through per frame for one that fits.</summary>
@@ -182,12 +181,17 @@ public sealed partial class TrafficManager : Behaviour
         return false;
     }
 
-    /// <summary>Within the spawn ring and out of sight.</summary>
+    /// <summary>Within the spawn ring, out of sight, and not where the sweep would take it away again at once.</summary>
     bool Fits(Vector3 spot)
     {
         float distance = Flat(spot - focus!.Position).Length();
-        return distance >= minSpawnDistance && distance <= spawnRadius && !Seen(spot);
+        return distance >= minSpawnDistance && distance <= spawnRadius && !Seen(spot) && !(distance > RemoveBehind && Behind(spot));
     }
+
+    /// <summary>Behind the focus and unseen, things go beyond this distance.</summary>
+    float RemoveBehind => minSpawnDistance * 1.5f;
+
+    bool Behind(Vector3 position) => Vector3.Dot(Flat(position - focus!.Position), Flat(focus.Forward)) < 0f;
 
     bool Seen(Vector3 spot) => World.FindSystem<RenderWorld>() is { } render && render.IsVisibleToAnyCamera(new Rendering.Bounds(spot + Vector3.UnitY, new Vector3(2.5f, 1.5f, 2.5f)));
 
