@@ -22,6 +22,8 @@ public static class DrivingScene
 
         var (ground, yaw) = StartSpot(city.Lanes);
         var car = CarBuilder.Build(world, "Car", CarKinds.Saloon, Color.FromBytes(200, 40, 36), ground, yaw);
+        // The player's car goes fast enough to need its sweep checked against thin walls.
+        car.Body!.ContinuousCollision = true;
         // At the driver's door, facing the car, so the first F gets in.
         var walker = Walker(world, car.Transform.TransformPoint(new Vector3(-2f, 0f, -0.2f)) with { Y = ground.Y + 0.05f });
         walker.Transform.Rotation = Maths.Euler(0f, yaw + 90f, 0f);
