@@ -23,7 +23,7 @@ public sealed class ChaseCamera : Behaviour
     public float dropBack = 0.08f, maxDropBack = 3f;
 
     /// <summary>How far the look point leads into a turn, in metres per degree per second of the car's turning.</summary>
-    public float turnLead = 0.03f;
+    public float turnLead = 0.08f;
 
     /// <summary>How quickly the arm swings round behind the car (a share of the gap per second).</summary>
     public float followSpeed = 4f;

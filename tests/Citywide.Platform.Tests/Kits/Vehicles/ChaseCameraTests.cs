@@ -79,4 +79,22 @@ public class ChaseCameraTests
         track.World.Step(CarTrack.Step);
         Assert.True(Vector3.Distance(camera.Transform.Position, car.Transform.Position) < 10f, "the camera caught up in one frame");
     }
+
+    [Fact]
+    public void ChaseView_DropsBackWithSpeed_AndLooksIntoATurn()
+    {
+        var track = new CarTrack();
+        var car = track.Car();
+        var camera = Follow(track, car);
+        track.Seconds(1f);
+        float standing = Vector3.Distance(camera.Transform.Position, car.Transform.Position);
+        track.RunUpTo(car, 20f);
+        track.Seconds(1.5f, () => car.Input = new DriverInput { Throttle = 0.4f });
+        float moving = Vector3.Distance(camera.Transform.Position, car.Transform.Position);
+        track.Seconds(1f, () => car.Input = new DriverInput { Throttle = 0.3f, Steering = 1f });
+        var look = camera.Transform.Forward;
+        float into = Vector3.Dot(look, car.Transform.Right);
+        Assert.True(moving > standing + 0.8f, $"at 20 m/s the camera is {moving} m back, standing {standing} m");
+        Assert.True(into > 0.02f, $"turning right, the view leans {into} towards the turn");
+    }
 }

@@ -86,4 +86,35 @@ public class TrafficTests(ITestOutputHelper output)
         Assert.Equal(0, manager.CarCount);
         Assert.Equal(manager.CarsSpawned, manager.CarsRemoved);
     }
+
+    [Fact]
+    public void TrafficCar_StopsBehindAParkedCarInItsLane_WithoutTouchingIt()
+    {
+        var track = new CarTrack();
+        var lanes = new LaneGraph();
+        lanes.AddRoad(lanes.AddNode(Vector3.Zero), lanes.AddNode(new Vector3(0f, 0f, 300f)), 1.75f, 9f);
+        var parked = track.Car(at: new Vector3(1.75f, 0f, 200f));
+        parked.parked = true;
+        var template = track.Car(at: new Vector3(0f, 0f, -500f));
+        template.SceneObject.AddComponent<TrafficDriver>();
+        template.SceneObject.AddComponent<CrashRecorder>();
+        template.SceneObject.SetActive(false);
+        var focus = track.World.CreateObject("Focus");
+        focus.Transform.Position = new Vector3(0f, 0f, -100f);
+        var manager = track.World.CreateObject("Traffic").AddComponent<TrafficManager>();
+        (manager.focus, manager.lanes, manager.carTemplates, manager.maxCars) = (focus.Transform, lanes, [template.SceneObject], 2);
+        (manager.minSpawnDistance, manager.spawnRadius, manager.removeDistance) = (0f, 1000f, 1000f);
+        CrashRecorder.Crashes = 0;
+        var start = parked.Transform.Position;
+
+        track.Seconds(25f);
+
+        // The other car may have turned back at the south end and queued behind: the one nearest the parked car leads.
+        var northbound = manager.Cars.Where(d => Vector3.Dot(d.Transform.Forward, Vector3.UnitZ) > 0.9f).MaxBy(d => d.Transform.Position.Z)!;
+        float gap = parked.Transform.Position.Z - northbound.Transform.Position.Z;
+        Assert.InRange(gap, parked.tuning.ChassisSize.Z, 12f);
+        Assert.True(northbound.GetComponent<Car>()!.Speed < 0.3f);
+        Assert.Equal(0, CrashRecorder.Crashes);
+        Assert.True(Vector3.Distance(start, parked.Transform.Position) < 0.01f, "the parked car was pushed");
+    }
 }
