@@ -82,7 +82,7 @@ public sealed class TrafficDriver : Behaviour
         }
         else
         {
-            target = next.Start + next.Direction * lookAhead;
+            target = AlongTurn(current, next, here);
             desired = MathF.Min(desired, turnSpeed);
             if (Vector3.Dot(here - next.Start, next.Direction) > 1f) TakeNext(current);
         }
@@ -103,6 +103,40 @@ public sealed class TrafficDriver : Behaviour
     {
         float along = Vector3.Dot(here - current.Start, current.Direction) + lookAhead;
         return current.Start + current.Direction * Math.Clamp(along, 0f, current.Length);
+    }
+
+    /// <summary>
+    /// A point a little ahead on the curve from this lane's end to the next lane's start, bent towards where
+    /// the two lanes' lines meet, so a turn keeps to its own side of the node instead of cutting across it.
+    /// </summary>
+    Vector3 AlongTurn(Lane from, Lane to, Vector3 here)
+    {
+        var bend = Meeting(from, to);
+        const int samples = 12;
+        int nearest = 0;
+        float best = float.MaxValue;
+        for (int i = 0; i <= samples; i++)
+        {
+            float d = Vector3.DistanceSquared(Curve(from.End, bend, to.Start, i / (float)samples), here);
+            if (d < best) (best, nearest) = (d, i);
+        }
+        float ahead = nearest / (float)samples + lookAhead / MathF.Max(Vector3.Distance(from.End, to.Start), 1f);
+        return ahead >= 1f ? to.Start + to.Direction * lookAhead * (ahead - 1f + 0.5f) : Curve(from.End, bend, to.Start, ahead);
+    }
+
+    static Vector3 Curve(Vector3 a, Vector3 b, Vector3 c, float t) => (1f - t) * (1f - t) * a + 2f * t * (1f - t) * b + t * t * c;
+
+    /// <summary>Where the lanes' lines cross on the ground, or halfway between their ends when they run (nearly) parallel.</summary>
+    static Vector3 Meeting(Lane from, Lane to)
+    {
+        var p = from.End;
+        var q = to.Start;
+        var d = from.Direction;
+        var e = to.Direction;
+        float cross = d.X * e.Z - d.Z * e.X;
+        if (MathF.Abs(cross) < 0.2f) return (p + q) / 2f;
+        float s = ((q.X - p.X) * e.Z - (q.Z - p.Z) * e.X) / cross;
+        return s > 0f ? p + d * s : (p + q) / 2f;
     }
 
     static bool Turns(Lane a, Lane b) => Vector3.Dot(a.Direction, b.Direction) < 0.85f;

@@ -117,4 +117,52 @@ public class TrafficTests(ITestOutputHelper output)
         Assert.Equal(0, CrashRecorder.Crashes);
         Assert.True(Vector3.Distance(start, parked.Transform.Position) < 0.01f, "the parked car was pushed");
     }
+
+    [Fact]
+    public void Crossroads_CarsCrossInTheOrderTheyArrived_OneAtATime()
+    {
+        var track = new CarTrack();
+        var lanes = new LaneGraph();
+        int centre = lanes.AddNode(Vector3.Zero);
+        foreach (var arm in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ })
+        {
+            int end = lanes.AddNode(arm * 70f);
+            lanes.AddRoad(centre, end, 1.75f, 9f);
+            lanes.AddTurnAround(end);
+        }
+        var template = track.Car(at: new Vector3(0f, 0f, -500f));
+        template.SceneObject.AddComponent<TrafficDriver>();
+        template.SceneObject.AddComponent<CrashRecorder>();
+        template.SceneObject.SetActive(false);
+        var focus = track.World.CreateObject("Focus");
+        focus.Transform.Position = new Vector3(0f, 0f, -300f);
+        var manager = track.World.CreateObject("Traffic").AddComponent<TrafficManager>();
+        (manager.focus, manager.lanes, manager.carTemplates, manager.maxCars) = (focus.Transform, lanes, [template.SceneObject], 8);
+        (manager.minSpawnDistance, manager.spawnRadius, manager.removeDistance) = (0f, 1000f, 1000f);
+        CrashRecorder.Crashes = 0;
+
+        var arrived = new List<TrafficDriver>();
+        var crossed = new List<TrafficDriver>();
+        var waiting = new HashSet<TrafficDriver>();
+        var lastLane = new Dictionary<TrafficDriver, int>();
+        int mostInTheBox = 0;
+        track.Seconds(80f, () =>
+        {
+            int inBox = 0;
+            foreach (var d in manager.Cars)
+            {
+                var lane = lanes.Lanes[d.Lane];
+                if (lane.To == centre && Vector3.Dot(lane.End - d.Transform.Position, lane.Direction) < 7f && waiting.Add(d)) arrived.Add(d);
+                if (lastLane.TryGetValue(d, out int was) && was != d.Lane && lanes.Lanes[was].To == centre && waiting.Remove(d)) crossed.Add(d);
+                lastLane[d] = d.Lane;
+                if (Vector3.Distance(d.Transform.Position with { Y = 0f }, Vector3.Zero) < 6f) inBox++;
+            }
+            mostInTheBox = Math.Max(mostInTheBox, inBox);
+        });
+
+        Assert.True(crossed.Count >= 8, $"only {crossed.Count} crossings in 80 s");
+        Assert.Equal(arrived.Take(crossed.Count), crossed);
+        Assert.Equal(1, mostInTheBox);
+        Assert.Equal(0, CrashRecorder.Crashes);
+    }
 }
