@@ -158,7 +158,8 @@ static class Blocks
         for (float x = min.X + 6f; x < max.X - 3f; x += LampSpacing)
         {
             Lamp(new Vector2(x, min.Y + inset), 180f);
-            Lamp(new Vector2(x + LampSpacing / 2f, max.Y - inset), 0f);
+            // The far row runs half a spacing on: its last lamp would stand in the next road.
+            if (x + LampSpacing / 2f < max.X - 3f) Lamp(new Vector2(x + LampSpacing / 2f, max.Y - inset), 0f);
         }
         for (float z = min.Y + 6f + LampSpacing / 2f; z < max.Y - 10f; z += LampSpacing)
             Lamp(new Vector2(min.X + inset, z), 270f);

@@ -31,8 +31,9 @@ static class Waterfront
         Harbour(city, spurEast);
         Beach(city, east);
         Island(city);
+        // Not on the road that crosses the promenade down to the port.
         for (float x = west + 10f; x < east - 5f; x += LampSpacing)
-            StreetFurniture.Lamp(city, new Vector3(x, KerbHeight, Promenade + 0.8f), 180f);
+            if (MathF.Abs(x - RoadX(Streets.SpurI)) > HalfRoad + 1f) StreetFurniture.Lamp(city, new Vector3(x, KerbHeight, Promenade + 0.8f), 180f);
     }
 
     static void Quay(CityContext city, Vector2 min, Vector2 max)

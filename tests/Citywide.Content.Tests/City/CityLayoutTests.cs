@@ -134,6 +134,32 @@ public sealed class CityLayoutTests(CityFixture fixture) : IClassFixture<CityFix
     }
 
     [Fact]
+    public void Lanes_AndTheWaysAcrossTheirNodes_AreClearOfEverythingSolid()
+    {
+        var inTheWay = new List<string>();
+        var hits = new List<Collider>();
+        void Sweep(Vector3 from, Vector3 to)
+        {
+            float length = Vector3.Distance(from, to);
+            for (float s = 0f; s <= length; s += 1.5f)
+            {
+                var at = Vector3.Lerp(from, to, length > 0f ? s / length : 0f) + new Vector3(0f, 1.2f, 0f);
+                Physics.OverlapSphere(at, 1f, hits, PhysicsWorld.AllLayers, QueryTriggers.Ignore);
+                foreach (var hit in hits)
+                    if (inTheWay.Count < 10) inTheWay.Add($"{hit.SceneObject.Path} {hit.Bounds.Center} at {at}");
+            }
+        }
+        var lanes = city.Lanes.Lanes;
+        foreach (var lane in lanes)
+        {
+            Sweep(lane.Start, lane.End);
+            foreach (var next in lanes)
+                if (next.From == lane.To && !lane.TurnAround && !next.TurnAround) Sweep(lane.End, next.Start);
+        }
+        Assert.Empty(inTheWay);
+    }
+
+    [Fact]
     public void StreetLights_AreOnTheirLayer_AndCoverWallsOnTheCoverLayer()
     {
         Assert.NotEmpty(city.StreetLamps);
