@@ -22,6 +22,9 @@ public sealed class TrafficDriver : Behaviour
     /// <summary>How far ahead along its path the car steers for.</summary>
     public float lookAhead = 6f;
 
+    /// <summary>How far above the bottom of the chassis the casts run.</summary>
+    const float SenseHeight = 0.15f;
+
     [NonSerialized] TrafficManager? manager;
     [NonSerialized] Car? car;
     [NonSerialized] int lane = -1, nextLane = -1;
@@ -84,7 +87,8 @@ public sealed class TrafficDriver : Behaviour
         {
             target = AlongTurn(current, next, here);
             desired = MathF.Min(desired, turnSpeed);
-            if (Vector3.Dot(here - next.Start, next.Direction) > 1f) TakeNext(current);
+            // The next car in line may go once this one is clear of the node by its own length.
+            if (Vector3.Dot(here - next.Start, next.Direction) > car.tuning.ChassisSize.Z) TakeNext(current);
         }
         desired = MathF.Min(desired, SenseAhead());
         Drive(here, target, desired);
@@ -173,7 +177,8 @@ public sealed class TrafficDriver : Behaviour
         var forward = Transform.Forward;
         foreach (float x in (ReadOnlySpan<float>)[-t.ChassisSize.X * 0.4f, 0f, t.ChassisSize.X * 0.4f])
         {
-            var from = Transform.TransformPoint(new Vector3(x, t.ChassisLift, front));
+            // Low, just over the kerbs, so the rays meet every kind's chassis, the low sports car's too.
+            var from = Transform.TransformPoint(new Vector3(x, t.ChassisLift - t.ChassisSize.Y / 2f + SenseHeight, front));
             if (physics.Raycast(from, forward, out var hit, senseDistance, PhysicsWorld.DefaultLayers, QueryTriggers.Ignore) && hit.Distance < nearest && hit.Normal.Y < 0.7f)
                 nearest = hit.Distance;
         }
