@@ -12,10 +12,14 @@ namespace Citywide.Bench.Vehicles;
 public sealed class TrafficTouches : Behaviour
 {
     public static int Count;
+    public static readonly List<string> Where = [];
 
     protected internal override void OnContactEnter(Contact contact)
     {
-        if (contact.Other.GetComponentInParent<TrafficDriver>() != null) Count++;
+        if (contact.Other.GetComponentInParent<TrafficDriver>() is not { } other) return;
+        Count++;
+        var me = GetComponent<TrafficDriver>()!;
+        Where.Add($"{Name} lane {me.Lane} at {Transform.Position} fwd {Transform.Forward} v {GetComponent<Car>()!.Speed:F1}, {other.Name} lane {other.Lane} at {other.Transform.Position}");
     }
 }
 
@@ -58,6 +62,7 @@ public class TrafficSoak
         }
         Console.WriteLine($"// {GameSeconds} s at time scale {TimeScale}: cars {traffic.CarCount} alive, {traffic.CarsSpawned} made, {traffic.CarsRemoved} removed; " +
             $"pedestrians {traffic.PedestrianCount} alive, {traffic.PedestriansSpawned} made, {traffic.PedestriansRemoved} removed; touches {TrafficTouches.Count}; longest stand {longest:F1} s");
+        foreach (var touch in TrafficTouches.Where) Console.WriteLine($"// touch: {touch}");
         session.Close();
         Directory.Delete(dataDir, recursive: true);
         if (TrafficTouches.Count > 0) throw new InvalidOperationException($"traffic cars touched {TrafficTouches.Count} times");

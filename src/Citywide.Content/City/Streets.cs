@@ -62,14 +62,15 @@ static class Streets
     static void Road(CityContext city, int a, int b)
     {
         var lanes = city.Data.Lanes;
-        lanes.AddRoad(a, b, LaneWidth / 2f, LaneClearance);
         var from = new Vector2(lanes.Nodes[a].X, lanes.Nodes[a].Z);
         var to = new Vector2(lanes.Nodes[b].X, lanes.Nodes[b].Z);
         var along = Vector2.Normalize(to - from);
         var side = new Vector2(along.Y, -along.X);
         bool diagonal = along.X != 0f && along.Y != 0f;
-        // Diagonals need a wider clear zone where they meet the grid.
+        // Diagonals need a wider clear zone where they meet the grid; their lanes stop short of it too,
+        // so a car waiting there is out of the way of those turning across the node.
         float clear = diagonal ? HalfRoad * 2.4f : ZebraFar + 0.5f;
+        lanes.AddRoad(a, b, LaneWidth / 2f, diagonal ? clear + 1f : LaneClearance);
         var start = from + along * clear;
         var end = to - along * clear;
         if (diagonal) Stripe(city, start - along * clear * 0.6f, end + along * clear * 0.6f, 2 * HalfRoad, Paint / 2f, CityPalette.Asphalt);
