@@ -32,8 +32,17 @@ public sealed partial class Car : Behaviour
     [NonSerialized] int gear;
     [NonSerialized] bool reversing, shiftHeld, goingToSleep;
 
-    /// <summary>Speed over the ground in metres per second.</summary>
-    public float Speed => Body?.Velocity.Length() ?? 0f;
+    /// <summary>Speed over the ground in metres per second (along the car's floor: the springs' bounce is not speed).</summary>
+    public float Speed
+    {
+        get
+        {
+            if (Body is not { } b) return 0f;
+            var v = b.Velocity;
+            var up = Transform.Up;
+            return (v - up * Vector3.Dot(v, up)).Length();
+        }
+    }
 
     /// <summary>Speed along the car's heading in metres per second (negative backing up).</summary>
     public float ForwardSpeed => Body is { } b ? Vector3.Dot(b.Velocity, Transform.Forward) : 0f;

@@ -29,6 +29,7 @@ public class CarHandlingTests(ITestOutputHelper output)
             Assert.InRange(wheel.Compression, sag * 0.8f, sag * 1.25f);
         }
         Assert.True(drift < 0.01f, $"the car still moved {drift} m in the last second");
+        Assert.True(car.Speed < 0.01f, $"a car at rest reports {car.Speed} m/s");
         output.WriteLine($"slope {slope}%: compressions {string.Join(", ", car.Wheels.ToArray().Select(w => w.Compression.ToString("F3")))}, rest {sag:F3}");
     }
 
