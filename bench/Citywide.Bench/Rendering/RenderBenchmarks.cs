@@ -18,7 +18,7 @@ namespace Citywide.Bench.Rendering;
 public class RenderBenchmarks
 {
     World world = null!;
-    IReadOnlyList<BenchCity.Block> blocks = BenchCity.Layout;
+    IReadOnlyList<BenchCity.Block> blocks = BenchCity.Scattered;
     SceneDrawer drawer = null!;
     Platform.Rendering.Camera camera = null!;
 
