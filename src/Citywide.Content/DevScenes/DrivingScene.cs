@@ -28,14 +28,9 @@ public static class DrivingScene
         var walker = Walker(world, car.Transform.TransformPoint(new Vector3(-2f, 0f, -0.2f)) with { Y = ground.Y + 0.05f });
         walker.Transform.Rotation = Maths.Euler(0f, yaw + 90f, 0f);
 
-        var chase = world.CreateObject("Chase Camera");
-        var lens = chase.AddComponent<Camera>();
-        lens.FieldOfView = 60f;
-        lens.FarClip = 1500f;
-        var camera = chase.AddComponent<ChaseCamera>();
+        var chase = ChaseCameraRig.Build(world);
+        var camera = chase.GetComponent<ChaseCamera>()!;
         camera.target = car;
-        camera.extraViews = [new ChaseView(new Vector3(0f, 1.25f, 1.4f), new Vector3(0f, 1f, 12f), Rigid: true), new ChaseView(new Vector3(0f, 7f, -15f), new Vector3(0f, 0f, 4f), Rigid: false)];
-        chase.SetActive(false);
 
         var rig = DevProps.Rig(world, walker.Transform, Shoulder.Right);
         rig.SceneObject.Transform.SetPositionAndRotation(walker.Transform.Position, walker.Transform.Rotation);

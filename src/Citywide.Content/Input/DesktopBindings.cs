@@ -1,3 +1,4 @@
+using Citywide.Game.Vehicles;
 using Citywide.Platform.Input;
 
 namespace Citywide.Content.Input;
@@ -33,6 +34,11 @@ public static class DesktopBindings
         new("Mouse ScrollWheel", DeviceControl.Wheel, 1f, "Switch weapon"),
         Row("SwapShoulder", MouseButton.Middle, "Aim over the other shoulder"),
         Row("SwapShoulder", Key.X, 1f, "Aim over the other shoulder"),
+        Row(DrivingPedals.Accelerate, Key.W, 1f, "Drive"),
+        Row(DrivingPedals.Reverse, Key.S, 1f, "Brake / reverse"),
+        Row(DrivingPedals.SteerLeft, Key.A, 1f, "Steer"),
+        Row(DrivingPedals.SteerRight, Key.D, 1f, "Steer"),
+        Row(DrivingPedals.HandBrake, Key.Space, 1f, "Handbrake"),
 
         Row("Horizontal", GamepadAxis.LeftX, 1f, "Move"),
         Row("Vertical", GamepadAxis.LeftY, -1f, "Move"),
@@ -50,5 +56,10 @@ public static class DesktopBindings
         Row("TakeCover", GamepadButton.LeftShoulder, "Take / leave cover"),
         Row("NextWeapon", GamepadButton.North, "Switch weapon"),
         Row("SwapShoulder", GamepadButton.RightStick, "Aim over the other shoulder"),
+        Row(DrivingPedals.Accelerate, GamepadAxis.RightTrigger, 1f, "Drive"),
+        Row(DrivingPedals.Reverse, GamepadAxis.LeftTrigger, 1f, "Brake / reverse"),
+        Row(DrivingPedals.SteerLeft, GamepadAxis.LeftX, -1f, "Steer"),
+        Row(DrivingPedals.SteerRight, GamepadAxis.LeftX, 1f, "Steer"),
+        Row(DrivingPedals.HandBrake, GamepadButton.South, "Handbrake"),
     ];
 }

@@ -1,3 +1,4 @@
+using Citywide.Game.Vehicles;
 using Citywide.Platform.Input;
 
 namespace Citywide.Content.Input;
@@ -22,6 +23,7 @@ public static class GameInput
         // The wheel switches weapons, so it works exactly while the weapon button does.
         layer.Register("Mouse ScrollWheel", InputKind.Axis, gatedBy: "NextWeapon");
         foreach (var name in Buttons) layer.Register(name, InputKind.Button);
+        foreach (var name in DrivingPedals.Names) layer.Register(name, InputKind.Button);
         // The shoulder swap is for aiming, so it works exactly while the aim button does.
         layer.Register("SwapShoulder", InputKind.Button, gatedBy: "Fire2");
         layer.Bindings = DesktopBindings.Defaults;

@@ -13,6 +13,8 @@ namespace Citywide.Content.Scenes;
 /// <summary>The gameplay HUD: cash, two pause buttons, health bar, minimap stand-in, crosshair and gun marks, and the on-screen controls.</summary>
 static class GameHud
 {
+    public const string OnFootControls = "Canvas_Kix";
+
     public static void Build(SceneObject canvas, GameHandler hub, UIManager menu, UIControl hud, ControlsGate gate, FocusLossPause focusLoss, Health playerHealth)
     {
         // The HUD's own screen: under every panel, it gives Esc to the pause button.
@@ -52,8 +54,10 @@ static class GameHud
 
         var controls = canvas.World.CreateObject("Controls", screen.SceneObject);
         gate.Controls = controls;
-        Stick(controls);
-        hub._WeaponControl = WeaponControls(controls, hud);
+        // The on-foot controls in one object, so getting into a car switches them off together.
+        var onFoot = canvas.World.CreateObject(OnFootControls, controls);
+        Stick(onFoot);
+        hub._WeaponControl = WeaponControls(onFoot, hud);
     }
 
     /// <summary>"+N" beside the cash label, rising from its line for a moment after each gain; clear of the health bar below.</summary>

@@ -4,6 +4,7 @@ using Citywide.Content.Ai;
 using Citywide.Content.City;
 using Citywide.Content.Combat;
 using Citywide.Content.Sound;
+using Citywide.Content.Vehicles;
 using Citywide.Game.Combat;
 using Citywide.Game.Game;
 using Citywide.Game.Missions;
@@ -11,6 +12,7 @@ using Citywide.Game.Player;
 using Citywide.Game.Vehicles;
 using Citywide.Platform.Audio;
 using Citywide.Platform.Core;
+using Citywide.Platform.Kits.Vehicles;
 using Citywide.Platform.Menus;
 using Citywide.Platform.Navigation;
 using Citywide.Platform.Physics;
@@ -41,7 +43,7 @@ public static class GameScene
         hub.City.SetActive(false);
         // Shots and sight rays pass trigger volumes; character capsules sit on layer 2.
         world.System<PhysicsWorld>().QueriesHitTriggers = false;
-        world.CreateObject("GameControl").AddComponent<GameControl>();
+        var control = world.CreateObject("GameControl").AddComponent<GameControl>();
         var player = Player(world, hub, city);
         var combat = CombatTemplates.Build(world);
         var playerHealth = PlayerHealth(hub, combat);
@@ -49,6 +51,7 @@ public static class GameScene
         var blasts = BlastTemplates.Build(world);
         PlayerFists.Fit(world, hub, playerHealth, combat.Blood);
         hub.SampleCar = Car(world);
+        Driving(world, hub, control, player);
         var levels = Levels15(world, city, combat, EnemyAssembly.Build(world, combat));
         StreetTargets.Build(world, hub, city, combat, blasts, levels[10]);
 
@@ -61,6 +64,8 @@ public static class GameScene
 
         GameHud.Build(SceneUi.Canvas(world, "HUDCanvas", 0), hub, menu, player.Hud, gate, focusLoss, playerHealth);
         ActionPromptLine.Build(gate.Controls!, player.Root);
+        CarHud.Build(gate.Controls!, control);
+        control.Canvas_Kix = gate.Controls!.Transform.Find(GameHud.OnFootControls)!.SceneObject;
         player.Recovery.fade = Fade(SceneUi.Canvas(world, "Fade", 5));
         GamePanels.Build(SceneUi.Canvas(world, "Panels", 10), hub, menu);
         var loading = SceneUi.Canvas(world, "Loading", 20);
@@ -113,13 +118,25 @@ public static class GameScene
 
     static SceneObject Car(World world)
     {
-        var car = world.CreateObject("SampleCar");
-        car.Tag = "Vehicle";
-        var at = PlayerStart + new Vector3(3.5f, 0f, 5f);
-        Shapes.Drawn(world, car, "Body", at + new Vector3(0f, 0.6f, 0f), new Vector3(1.9f, 0.8f, 4.2f), new Material(Color.FromBytes(190, 40, 36)), Meshes.Box, isStatic: false);
-        Shapes.Drawn(world, car, "Cabin", at + new Vector3(0f, 1.3f, -0.2f), new Vector3(1.7f, 0.6f, 2.2f), new Material(Color.FromBytes(60, 70, 84)), Meshes.Box, isStatic: false);
-        car.SetActive(false);
-        return car;
+        var car = CarBuilder.Build(world, "SampleCar", CarKinds.Saloon, Color.FromBytes(190, 40, 36), PlayerStart + new Vector3(3.5f, 0f, 5f), 0f);
+        // The player's car goes fast enough to need its sweep checked against thin walls.
+        car.Body!.ContinuousCollision = true;
+        CarPoints.Fit(car);
+        car.SceneObject.SetActive(false);
+        return car.SceneObject;
+    }
+
+    /// <summary>The player's seat in cars, the chase camera, and what the driving switches between.</summary>
+    static void Driving(World world, GameHandler hub, GameControl control, PlayerAssembly.Parts player)
+    {
+        control.controlMode = ControlMode.touch;
+        control.main_Player = player.Root;
+        control.rider = player.Root.AddComponent<CarRider>();
+        control.cam_DK = player.Rig.SceneObject;
+        control.cam_DS = ChaseCameraRig.Build(world);
+        control.vehicleCamera = control.cam_DS.GetComponent<ChaseCamera>();
+        hub.TP_MapTarget = player.Root;
+        hub.GetOutPoint = hub.SampleCar.GetComponent<GameCar>()!.GetOutPoint;
     }
 
     static SceneObject[] Levels15(World world, CityData city, CombatTemplates combat, EnemyAssembly.Templates enemies)

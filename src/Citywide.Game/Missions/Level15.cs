@@ -8,6 +8,7 @@ public class Level15 : Behaviour
 {
     public static Level15 instance = null!;   // set at creation, kept across scene loads, forgotten when the world ends
     public int EnemyKills;
+    public SceneObject? ObjectPnl2;
     [SceneRequired] public SceneObject FinalCube = null!;
 
     protected override void OnCreate()

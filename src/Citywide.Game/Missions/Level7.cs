@@ -8,6 +8,8 @@ public class Level7 : Behaviour
 {
     public static Level7 instance = null!;   // set at creation, kept across scene loads, forgotten when the world ends
     public int KillEnemies;
+    public SceneObject? ShortObjectivePanel;
+    public SceneObject? FinalCheckpoint;
 
     protected override void OnCreate()
     {

@@ -8,6 +8,9 @@ public class Level8 : Behaviour
 {
     public static Level8 instance = null!;   // set at creation, kept across scene loads, forgotten when the world ends
     public int KillEnemies;
+    public SceneObject[] Enmeies = [];
+    public SceneObject? ShortObjectivePanel;
+    public SceneObject? FinalCheckpoint;
 
     protected override void OnCreate()
     {
