@@ -1,0 +1,54 @@
+using System.Numerics;
+using Citywide.Content.Scenes;
+using Citywide.Content.Tests.Flow;
+using Citywide.Game.Game;
+using Citywide.Game.Vehicles;
+using Citywide.Platform.Input;
+using Citywide.Platform.Kits.Vehicles;
+using Citywide.Platform.Physics;
+
+namespace Citywide.Content.Tests.Vehicles;
+
+public class HubCarTests
+{
+    [Fact]
+    public void InLevel1_ThePlayerGetsInAtTheDoorWithF_DrivesWithW_AndGetsOutWithF()
+    {
+        using var run = new GameRun();
+        run.Prefs.SetInt(PrefsKeys.LevelSelected, 1);
+        run.Open(GameScene.Name);
+        run.Step();
+        var hub = GameHandler._Instacne;
+        var car = hub.SampleCar.GetComponent<Car>()!;
+        Assert.True(hub.SampleCar.ActiveInHierarchy);
+        Assert.Single(hub.SampleCar.GetComponentsInChildren<Collider>(), c => c.SceneObject.Tag == "Vehicle");
+        Assert.Equal(2, hub.SampleCar.GetComponentsInChildren<CarDoor>().Count(d => d.SceneObject.Tag == "HandleTrigger"));
+        var points = hub.SampleCar.GetComponent<GameCar>()!;
+        Assert.NotNull(points.GetOutPoint);
+        Assert.NotNull(points.Car_MapTarget);
+
+        var door = hub.SampleCar.GetComponentsInChildren<CarDoor>()[0].Transform.Position;
+        hub._Player.Transform.Position = door with { Y = hub._Player.Transform.Position.Y };
+        run.Seconds(0.5f);
+        Assert.NotNull(run.Button("Get in"));
+        run.Press(Key.F);
+        Assert.True(GameControl.driving);
+        Assert.Same(car, GameControl.manager.rider!.Seat);
+
+        run.Seconds(0.5f);
+        var start = car.Transform.Position;
+        run.Devices.SetKey(Key.W, true);
+        run.Seconds(2.5f);
+        run.Devices.SetKey(Key.W, false);
+        Assert.True(car.Speed > 3f, $"speed {car.Speed}");
+        Assert.True(Vector3.Distance(start, car.Transform.Position) > 3f);
+
+        run.Seconds(2f);
+        run.Press(Key.F);
+        Assert.False(GameControl.driving);
+        run.Seconds(2.2f);
+        Assert.True(hub._Player.ActiveSelf);
+        Assert.Null(GameControl.manager.rider!.Seat);
+        Assert.True(Vector3.Distance(hub._Player.Transform.Position, car.Transform.Position) < 4f);
+    }
+}
