@@ -11,6 +11,8 @@ namespace Citywide.Platform.Audio;
 public sealed class AudioMixer : WorldSystem
 {
     readonly List<Voice> voices = [];
+    // A voice may stop while the frame walks them: walk a copy kept between frames, so nothing allocates.
+    readonly List<Voice> walking = [];
     internal readonly List<AudioListener> listeners = [];
     float worldVolume = 1f;
     float interfaceVolume = 1f;
@@ -62,7 +64,9 @@ public sealed class AudioMixer : WorldSystem
     {
         bool frozen = World.Time.TimeScale == 0f;
         double dt = World.Time.UnscaledDeltaTime;
-        foreach (var v in voices.ToArray())
+        walking.Clear();
+        walking.AddRange(voices);
+        foreach (var v in walking)
         {
             if (v.Fresh) v.Fresh = false;
             else if (!v.Paused) v.Elapsed += dt * v.Pitch;
@@ -75,6 +79,7 @@ public sealed class AudioMixer : WorldSystem
             Hear(v);
             Backend?.Update(v);
         }
+        walking.Clear();
     }
 
     internal Voice StartVoice(AudioClip clip, float volume, bool loop, AudioChannel channel, AudioSource source)
