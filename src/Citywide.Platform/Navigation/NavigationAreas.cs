@@ -31,7 +31,13 @@ public sealed class NavigationAreas
     }
 
     /// <summary>The index of a named area, or -1 when no area has that name.</summary>
-    public int AreaIndex(string name) => areas.FindIndex(a => a.Name == name);
+    public int AreaIndex(string name)
+    {
+        // A plain loop: a capturing predicate would allocate on every look-up.
+        for (int i = 0; i < areas.Count; i++)
+            if (areas[i].Name == name) return i;
+        return -1;
+    }
 
     /// <summary>The name of an area index, or an empty string.</summary>
     public string NameOf(int index) => index >= 0 && index < areas.Count ? areas[index].Name : "";
