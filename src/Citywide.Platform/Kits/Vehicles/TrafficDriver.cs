@@ -13,21 +13,27 @@ public sealed class TrafficDriver : Behaviour
     /// <summary>Speed on a clear lane, and through a turn, in metres per second.</summary>
     public float cruiseSpeed = 10f, turnSpeed = 4.5f;
 
+    /// <summary>Speed through a turn at a node where at least <see cref="busyRoads"/> roads meet and their lanes lie close together.</summary>
+    public float busyTurnSpeed = 3f;
+
+    /// <summary>How many roads make a node busy.</summary>
+    public int busyRoads = 6;
+
     /// <summary>How far ahead the casts look, and the gap kept to what they find, in metres.</summary>
     public float senseDistance = 24f, stopGap = 3.5f;
 
     /// <summary>How far short of a node a car queues to cross it.</summary>
     public float queueDistance = 7f;
 
-    /// <summary>How far ahead along its path the car steers for.</summary>
-    public float lookAhead = 6f;
+    /// <summary>How far ahead along its path the car steers for, on a lane and through a turn.</summary>
+    public float lookAhead = 6f, turnLookAhead = 6f;
 
     /// <summary>How far above the bottom of the chassis the casts run.</summary>
     const float SenseHeight = 0.15f;
 
     [NonSerialized] TrafficManager? manager;
     [NonSerialized] Car? car;
-    [NonSerialized] int lane = -1, nextLane = -1;
+    [NonSerialized] int lane = -1, nextLane = -1, nextRoads;
     [NonSerialized] bool crossing, queued;
     [NonSerialized] float stuckFor;
 
@@ -71,7 +77,7 @@ public sealed class TrafficDriver : Behaviour
         if (!crossing)
         {
             target = Ahead(current, here);
-            if (Turns(current, next)) desired = MathF.Min(desired, turnSpeed + MathF.Max(0f, toEnd) * 0.4f);
+            if (Turns(current, next)) desired = MathF.Min(desired, TurnSpeed + MathF.Max(0f, toEnd) * 0.4f);
             if (toEnd < queueDistance)
             {
                 queued = true;
@@ -86,13 +92,16 @@ public sealed class TrafficDriver : Behaviour
         else
         {
             target = AlongTurn(current, next, here);
-            desired = MathF.Min(desired, turnSpeed);
+            desired = MathF.Min(desired, TurnSpeed);
             // The next car in line may go once this one is clear of the node by its own length.
             if (Vector3.Dot(here - next.Start, next.Direction) > car.tuning.ChassisSize.Z) TakeNext(current);
         }
         desired = MathF.Min(desired, SenseAhead());
         Drive(here, target, desired);
     }
+
+    // At a busy node the next road over lies close, so a wide turn would swing into its lane.
+    float TurnSpeed => nextRoads >= busyRoads ? MathF.Min(turnSpeed, busyTurnSpeed) : turnSpeed;
 
     void TakeNext(Lane current)
     {
@@ -124,8 +133,15 @@ public sealed class TrafficDriver : Behaviour
             float d = Vector3.DistanceSquared(Curve(from.End, bend, to.Start, i / (float)samples), here);
             if (d < best) (best, nearest) = (d, i);
         }
-        float ahead = nearest / (float)samples + lookAhead / MathF.Max(Vector3.Distance(from.End, to.Start), 1f);
-        return ahead >= 1f ? to.Start + to.Direction * lookAhead * (ahead - 1f + 0.5f) : Curve(from.End, bend, to.Start, ahead);
+        // A short look-ahead keeps a turn on its curve; a long one cuts inside, then swings out past its lane.
+        // A turn-around's ends lie side by side, so it needs the long look-ahead to swing round at all.
+        float reach = from.TurnAround || to.TurnAround ? lookAhead : turnLookAhead;
+        float chord = MathF.Max(Vector3.Distance(from.End, to.Start), 1f);
+        float ahead = nearest / (float)samples + reach / chord;
+        if (ahead < 1f) return Curve(from.End, bend, to.Start, ahead);
+        // Past the curve the point runs on along the next lane, always ahead of the car.
+        float past = MathF.Max(Vector3.Dot(here - to.Start, to.Direction), 0f);
+        return to.Start + to.Direction * MathF.Max((ahead - 1f) * chord, past + reach);
     }
 
     static Vector3 Curve(Vector3 a, Vector3 b, Vector3 c, float t) => (1f - t) * (1f - t) * a + 2f * t * (1f - t) * b + t * t * c;
@@ -145,15 +161,24 @@ public sealed class TrafficDriver : Behaviour
 
     static bool Turns(Lane a, Lane b) => Vector3.Dot(a.Direction, b.Direction) < 0.85f;
 
-    /// <summary>A random lane leaving the node this one reaches, not straight back unless there is nothing else.</summary>
+    /// <summary>
+    /// A random lane leaving the node this one reaches, not straight back unless there is nothing else; it also
+    /// counts the node's roads. Where roads meet close together, a turn sharper than <see cref="SharpTurn"/>
+    /// is left out: it swings round beside the cars waiting on the next road over and clips them.
+    /// </summary>
     int ChooseNext(LaneGraph graph, Lane current)
     {
+        nextRoads = 0;
+        for (int i = 0; i < graph.Lanes.Count; i++)
+            if (graph.Lanes[i].From == current.To && !graph.Lanes[i].TurnAround) nextRoads++;
+        bool busy = nextRoads >= busyRoads;
         int count = 0, back = -1;
         for (int i = 0; i < graph.Lanes.Count; i++)
         {
             var l = graph.Lanes[i];
             if (l.From != current.To) continue;
             if (l.To == current.From && !l.TurnAround && !current.TurnAround) { back = i; continue; }
+            if (busy && Sharp(current, l)) continue;
             count++;
         }
         if (count == 0) return back >= 0 ? back : lane;
@@ -161,11 +186,16 @@ public sealed class TrafficDriver : Behaviour
         for (int i = 0; i < graph.Lanes.Count; i++)
         {
             var l = graph.Lanes[i];
-            if (l.From != current.To || i == back) continue;
+            if (l.From != current.To || i == back || (busy && Sharp(current, l))) continue;
             if (pick-- == 0) return i;
         }
         return lane;
     }
+
+    /// <summary>The cosine of the turn beyond which a turn counts as sharp (about 120 degrees).</summary>
+    const float SharpTurn = -0.5f;
+
+    static bool Sharp(Lane from, Lane to) => Vector3.Dot(from.Direction, to.Direction) < SharpTurn;
 
     /// <summary>The speed that keeps the gap to the nearest thing ahead: three casts from the bumper, then people and the player's car in the lane.</summary>
     float SenseAhead()
