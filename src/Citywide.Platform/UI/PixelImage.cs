@@ -11,6 +11,7 @@ namespace Citywide.Platform.UI;
 public class PixelImage : Element
 {
     [NonSerialized] byte[] pixels = [];
+    [NonSerialized] bool shared;
 
     /// <summary>Multiplies every pixel's colour, alpha included.</summary>
     public Color Tint = Color.White;
@@ -42,10 +43,33 @@ public class PixelImage : Element
     /// <summary>Copies in a new set of RGBA pixels, row by row from the top, and shows them whole.</summary>
     public void SetPixels(ReadOnlySpan<byte> rgba, int width, int height)
     {
-        if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
-            throw new ArgumentException($"{width} x {height} RGBA pixels take {Math.Max(0, width * height * 4)} bytes, not {rgba.Length}", nameof(rgba));
-        if (pixels.Length != rgba.Length) pixels = new byte[rgba.Length];
+        Check(rgba.Length, width, height);
+        if (pixels.Length != rgba.Length || shared) pixels = new byte[rgba.Length];
         rgba.CopyTo(pixels);
+        shared = false;
+        Show(width, height);
+    }
+
+    /// <summary>
+    /// Shows RGBA pixels that stay the caller's, without copying them, and shows them whole: one picture
+    /// for several images. The caller must not change them while they are shown.
+    /// </summary>
+    public void ShowShared(byte[] rgba, int width, int height)
+    {
+        Check(rgba.Length, width, height);
+        pixels = rgba;
+        shared = true;
+        Show(width, height);
+    }
+
+    static void Check(int bytes, int width, int height)
+    {
+        if (width <= 0 || height <= 0 || bytes != width * height * 4)
+            throw new ArgumentException($"{width} x {height} RGBA pixels take {Math.Max(0, width * height * 4)} bytes, not {bytes}", "rgba");
+    }
+
+    void Show(int width, int height)
+    {
         (PixelWidth, PixelHeight) = (width, height);
         ViewCentre = new Vector2(width, height) / 2f;
         ViewRadius = width / 2f;

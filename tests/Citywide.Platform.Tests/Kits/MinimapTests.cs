@@ -59,8 +59,51 @@ public class MinimapTests
         Assert.Equal(Grass, raster.ColorAt(new Vector3(0, 0, 15)));
         Assert.Equal(Roof, raster.ColorAt(new Vector3(20, 0, -20)));
         int road = 0;
-        foreach (var pixel in raster.Pixels) if (pixel == Asphalt) road++;
+        var asphalt = Bytes(Asphalt);
+        for (int i = 0; i < raster.Rgba.Length; i += 4) if (raster.Rgba.Slice(i, 4).SequenceEqual(asphalt)) road++;
         Assert.InRange(road, 100 * 8 + 92 * 8 - 10, 100 * 8 + 92 * 8 + 10);
+    }
+
+    static byte[] Bytes(Color c) => [(byte)(c.R * 255f + 0.5f), (byte)(c.G * 255f + 0.5f), (byte)(c.B * 255f + 0.5f), 255];
+
+    [Fact]
+    public void Raster_DrawsTheFacesSeenFromAbove_NotTheirBoxes()
+    {
+        // A road turned 45 degrees: its box would cover the whole square, its faces only the diagonal strip.
+        var world = TestWorld.Make();
+        Static(world, new Vector3(0, -0.05f, 0), new Vector3(60, 0.1f, 60), Grass);
+        Static(world, new Vector3(0, 0.01f, 0), new Vector3(80, 0.02f, 6), Asphalt);
+        world.Roots[^1].Transform.EulerAngles = new Vector3(0, 45, 0);
+        var raster = MinimapRaster.FromScene(world, 1f, Color.Black);
+        Assert.Equal(Asphalt, raster.ColorAt(new Vector3(10, 0, -10)));
+        Assert.Equal(Asphalt, raster.ColorAt(new Vector3(-20, 0, 20)));
+        Assert.Equal(Grass, raster.ColorAt(new Vector3(10, 0, 10)));
+        Assert.Equal(Grass, raster.ColorAt(new Vector3(-20, 0, -20)));
+        // The margin round the ground shows the background; beyond it is nothing.
+        Assert.Equal(Color.Black, raster.ColorAt(new Vector3(-29.5f, 0, -30.5f)));
+        Assert.Equal(Color.Clear, raster.ColorAt(new Vector3(0, 0, 200)));
+    }
+
+    [Fact]
+    public void GivenRaster_IsSharedByEveryMap_WithoutDrawingOrCopying()
+    {
+        var (_, first, _) = Town();
+        var world = TestWorld.Make();
+        var maps = Enumerable.Range(0, 2).Select(_ =>
+        {
+            var map = world.CreateObject("map").AddComponent<Minimap>();
+            map.Raster = first.Raster;
+            map.view = world.CreateObject("view").AddComponent<MinimapView>();
+            map.SetTarget(world.CreateObject("player").Transform);
+            return map;
+        }).ToList();
+        world.Step(0.02f);
+        foreach (var map in maps)
+        {
+            Assert.Same(first.Raster, map.Raster);
+            Assert.True(map.view!.Pixels == first.Raster!.Rgba, "the view shows the raster's own pixels");
+        }
+        Assert.Equal(Roof, first.Raster!.ColorAt(new Vector3(20, 0, -20)));
     }
 
     [Fact]

@@ -37,8 +37,15 @@ public sealed class Minimap : Behaviour
     /// <summary>The icons to draw this frame.</summary>
     public IReadOnlyList<MinimapMarker> Markers => markers ??= [];
 
-    /// <summary>The top view, drawn from the static geometry on the first frame (or on demand).</summary>
-    public MinimapRaster? Raster => raster;
+    /// <summary>
+    /// The top view: one given before the first frame (a raster shared by several maps or loads), else
+    /// drawn from the scene's static geometry on the first frame (or on demand).
+    /// </summary>
+    public MinimapRaster? Raster
+    {
+        get => raster;
+        set => raster = value;
+    }
 
     /// <summary>The map's centre in the world (x, z) and its heading in degrees.</summary>
     public (Vector2 Centre, float Heading) View { get; private set; }
@@ -50,7 +57,10 @@ public sealed class Minimap : Behaviour
     public void Redraw() => raster = MinimapRaster.FromScene(World, metresPerPixel, background);
 
     /// <inheritdoc/>
-    protected internal override void OnFirstFrame() => Redraw();
+    protected internal override void OnFirstFrame()
+    {
+        if (raster == null) Redraw();
+    }
 
     /// <inheritdoc/>
     protected internal override void OnAfterFrame()
@@ -67,8 +77,10 @@ public sealed class Minimap : Behaviour
         var centre = target.Position;
         float heading = rotateWithTarget ? target.EulerAngles.Y : 0f;
         View = (new Vector2(centre.X, centre.Z), heading);
-        foreach (var icon in World.System<MinimapIcons>().Shown)
+        var shown = World.System<MinimapIcons>().Shown;
+        for (int i = 0; i < shown.Count; i++)
         {
+            var icon = shown[i];
             if (icon.SceneObject.IsGoing) continue;
             var p = ToMap(icon.Transform.Position);
             float distance = p.Length();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Citywide.Platform.Rendering;
 using Citywide.Platform.UI;
 
 namespace Citywide.Platform.Kits.Minimap;
@@ -9,8 +8,6 @@ public sealed class MinimapView : PixelImage
 {
     [NonSerialized] IReadOnlyList<MinimapMarker> markers = [];
     [NonSerialized] MinimapRaster? shown;
-    [NonSerialized] int shownVersion;
-    [NonSerialized] byte[]? scratch;
 
     /// <summary>A round image until told otherwise.</summary>
     public MinimapView() => Round = true;
@@ -22,38 +19,13 @@ public sealed class MinimapView : PixelImage
     {
         markers = map.Markers;
         if (map.Raster is not { } raster) return;
-        if (raster != shown || raster.Version != shownVersion) Upload(raster, map.background);
+        // The raster never changes, so it is shown as it is, not copied: one raster serves every view.
+        if (raster != shown) ShowShared(raster.Shared, raster.Width, raster.Height);
+        shown = raster;
         var (centre, heading) = map.View;
-        // One pixel of background all round, so the view past the raster's edge shows background, not smeared edge pixels.
-        ViewCentre = new Vector2(1f + (centre.X - raster.Origin.X) / raster.MetresPerPixel, 1f + raster.Height - (centre.Y - raster.Origin.Y) / raster.MetresPerPixel);
+        // Image rows run down the screen from the raster's far (+z) edge, so +z is up.
+        ViewCentre = new Vector2((centre.X - raster.Origin.X) / raster.MetresPerPixel, raster.Height - (centre.Y - raster.Origin.Y) / raster.MetresPerPixel);
         ViewRadius = map.range / raster.MetresPerPixel;
         ViewAngle = -heading;
     }
-
-    void Upload(MinimapRaster raster, Color background)
-    {
-        int width = raster.Width + 2, height = raster.Height + 2;
-        if (scratch?.Length != width * height * 4) scratch = new byte[width * height * 4];
-        var source = raster.Pixels;
-        for (int y = 0; y < height; y++)
-            for (int x = 0; x < width; x++)
-            {
-                // The raster's rows run along +z; the image's rows run down the screen, so +z is up.
-                int rx = x - 1, ry = raster.Height - y;
-                bool inside = (uint)rx < (uint)raster.Width && (uint)ry < (uint)raster.Height;
-                Write(scratch, (y * width + x) * 4, inside ? source[ry * raster.Width + rx] : background);
-            }
-        SetPixels(scratch, width, height);
-        (shown, shownVersion) = (raster, raster.Version);
-    }
-
-    static void Write(byte[] to, int at, Color c)
-    {
-        to[at] = Byte(c.R);
-        to[at + 1] = Byte(c.G);
-        to[at + 2] = Byte(c.B);
-        to[at + 3] = Byte(c.A);
-    }
-
-    static byte Byte(float channel) => (byte)Math.Clamp(MathF.Round(channel * 255f), 0f, 255f);
 }
