@@ -1,16 +1,18 @@
 using System.Numerics;
+using Citywide.Content.City;
 using Citywide.Content.Input;
 using Citywide.Game.Combat;
 using Citywide.Game.Game;
 using Citywide.Platform.Core;
 using Citywide.Platform.Input;
+using Citywide.Platform.Kits.Minimap;
 using Citywide.Platform.Menus;
 using Citywide.Platform.UI;
 using UiColor = System.Drawing.Color;
 
 namespace Citywide.Content.Scenes;
 
-/// <summary>The gameplay HUD: cash, two pause buttons, health bar, minimap stand-in, crosshair and gun marks, and the on-screen controls.</summary>
+/// <summary>The gameplay HUD: cash, two pause buttons, health bar, minimap, crosshair and gun marks, and the on-screen controls.</summary>
 static class GameHud
 {
     public const string OnFootControls = "Canvas_Kix";
@@ -49,7 +51,7 @@ static class GameHud
         SceneUi.Focus(screen, pause).CancelPad = GamepadButton.Start;
         focusLoss.PauseButtons.AddRange([pause, pause2]);
 
-        hub._MiniMap = MiniMap(screen.SceneObject);
+        hub._MiniMap = hub._miniMap = MiniMap(screen.SceneObject, hub);
         hud.Crosshair = GunMarks(screen.SceneObject, hud.GetComponent<GunHud>()!);
 
         var controls = canvas.World.CreateObject("Controls", screen.SceneObject);
@@ -163,25 +165,16 @@ static class GameHud
         return button;
     }
 
-    static SceneObject MiniMap(SceneObject parent)
+    /// <summary>The round map in the top-right corner: the city's shared top view, following the player until a car takes over.</summary>
+    static SceneObject MiniMap(SceneObject parent, GameHandler hub)
     {
-        var map = SceneUi.Place<Panel>(parent, "_MiniMap", new(1f, 0f), new(-105f, 190f), new(180f, 180f));
-        map.Color = UiColor.FromArgb(220, 40, 58, 48);
-        map.TakesPointer = false;
-        for (int i = -1; i <= 1; i++)
-        {
-            var road = SceneUi.Place<Image>(map.SceneObject, "Road", new(0.5f), new(i * 56f, 0f), new(8f, 170f));
-            road.Color = UiColor.FromArgb(255, 120, 124, 128);
-            road.TakesPointer = false;
-            var cross = SceneUi.Place<Image>(map.SceneObject, "Road", new(0.5f), new(0f, i * 56f), new(170f, 8f));
-            cross.Color = road.Color;
-            cross.TakesPointer = false;
-        }
-        var dot = SceneUi.Place<Image>(map.SceneObject, "Player", new(0.5f), Vector2.Zero, new(14f, 14f));
-        dot.Shape = ImageShape.Ellipse;
-        dot.Color = SceneUi.Accent;
-        dot.TakesPointer = false;
-        return map.SceneObject;
+        var view = SceneUi.Place<MinimapView>(parent, "_MiniMap", new(1f, 0f), new(-105f, 190f), new(180f, 180f));
+        view.TakesPointer = false;
+        var map = view.SceneObject.AddComponent<Minimap>();
+        map.Raster = CityMap.For(hub.City.GetComponent<CityRecord>()!.Data);
+        map.view = view;
+        map.SetTarget(hub.TP_MapTarget?.Transform);
+        return view.SceneObject;
     }
 
     static void Stick(SceneObject controls)

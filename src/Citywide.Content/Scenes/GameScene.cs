@@ -121,7 +121,7 @@ public static class GameScene
         var car = CarBuilder.Build(world, "SampleCar", CarKinds.Saloon, Color.FromBytes(190, 40, 36), PlayerStart + new Vector3(3.5f, 0f, 5f), 0f);
         // The player's car goes fast enough to need its sweep checked against thin walls.
         car.Body!.ContinuousCollision = true;
-        CarPoints.Fit(car);
+        MapIcons.Car(CarPoints.Fit(car));
         car.SceneObject.SetActive(false);
         return car.SceneObject;
     }
@@ -136,6 +136,7 @@ public static class GameScene
         control.cam_DS = ChaseCameraRig.Build(world);
         control.vehicleCamera = control.cam_DS.GetComponent<ChaseCamera>();
         hub.TP_MapTarget = player.Root;
+        MapIcons.Player(player.Root);
         hub.GetOutPoint = hub.SampleCar.GetComponent<GameCar>()!.GetOutPoint;
     }
 
