@@ -23,7 +23,13 @@ public static class ControlsSheet
     ];
 
     // Interface buttons with a key of their own, by object name.
-    static readonly Dictionary<string, string> ShortcutActions = new() { ["PauseButton2"] = "Pause (short menu)" };
+    static readonly Dictionary<string, string> ShortcutActions = new()
+    {
+        ["PauseButton2"] = "Pause (short menu)",
+        ["GetInVehicle"] = "Get in the car",
+        ["GetOutVehicle"] = "Get out of the car",
+        ["CameraSwitch"] = "Car view",
+    };
 
     static readonly ControlsRow[] WindowRows =
     [
@@ -49,7 +55,7 @@ public static class ControlsSheet
         var ui = world.System<UserInterface>();
         foreach (var e in ui.ScreenElements)
             if (e is Button { Shortcut: { } key } b && ui.TakesShortcut(b) && ShortcutActions.TryGetValue(b.SceneObject.Name, out var action))
-                rows.Add(new(action, KeyName(key), ""));
+                rows.Add(new(action, KeyName(key), b.PadShortcut is { } pad ? PadName(DeviceControl.Of(pad)) : ""));
         bool playing = false;
         foreach (var (row, names) in BindingRows(input.Bindings))
             if (AnyFed(input, names))

@@ -25,6 +25,7 @@ public sealed class InputLayer : WorldSystem
     readonly List<OnScreenControl> controls = [];
     readonly List<OnScreenControl> feeding = [];
     readonly PressState[] keys = new PressState[Enum.GetValues<Key>().Length];
+    readonly bool[] padWasDown = new bool[Enum.GetValues<GamepadButton>().Length];
     readonly List<Pointer> pointers = [];
     List<Binding> bindings = [];
     readonly List<(Named X, Named Y)> pairs = [];
@@ -164,6 +165,12 @@ public sealed class InputLayer : WorldSystem
             bool wasHeld = keys[k].Held;
             keys[k].Update(Devices.IsDown((Key)k), frame);
             if (keys[k].Held && !wasHeld) ui.PressShortcut((Key)k);
+        }
+        for (int p = 0; p < padWasDown.Length; p++)
+        {
+            bool down = Devices.IsDown((GamepadButton)p);
+            if (down && !padWasDown[p]) ui.PressShortcut((GamepadButton)p);
+            padWasDown[p] = down;
         }
 
         owners.Clear();

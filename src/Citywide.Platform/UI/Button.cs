@@ -27,6 +27,9 @@ public class Button : Image
     /// <summary>A key that clicks the button while it is active and interactable, or null.</summary>
     public Key? Shortcut;
 
+    /// <summary>A gamepad button that clicks the button while it is active and interactable, or null.</summary>
+    public GamepadButton? PadShortcut;
+
     /// <summary>A blue rounded button.</summary>
     public Button()
     {

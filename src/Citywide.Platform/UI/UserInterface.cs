@@ -152,6 +152,20 @@ public sealed class UserInterface : WorldSystem
         return false;
     }
 
+    /// <summary>Clicks the topmost button whose gamepad shortcut is the pad button and works now; returns whether one took it.</summary>
+    public bool PressShortcut(GamepadButton pad)
+    {
+        for (int i = screenOrder.Count - 1; i >= 0; i--)
+        {
+            if (screenOrder[i] is Button b && b.PadShortcut == pad && TakesShortcut(b))
+            {
+                b.Click();
+                return true;
+            }
+        }
+        return false;
+    }
+
     internal void Add(Canvas canvas)
     {
         if (!canvases.Contains(canvas)) canvases.Add(canvas);

@@ -73,6 +73,33 @@ public class ButtonClickTests
     }
 
     [Fact]
+    public void PadShortcut_ClicksTheTopmostShownButtonOncePerPress()
+    {
+        var f = new InterfaceFixture();
+        var under = f.Add<Button>("under", new(300, 300), new(200, 80));
+        var other = f.World.CreateObject("other").AddComponent<Listener>();
+        under.OnClick.Add(ClickBinding.To(other, nameof(Listener.Tap)));
+        under.PadShortcut = GamepadButton.DpadUp;
+        var button = f.Add<Button>("button", new(300, 300), new(200, 80));
+        button.OnClick.Add(ClickBinding.To(f.Listener, nameof(Listener.Tap)));
+        button.PadShortcut = GamepadButton.DpadUp;
+
+        f.Devices.SetGamepadButton(GamepadButton.DpadUp, true);
+        f.Frame();
+        f.Frame();
+        Assert.Equal(["Tap"], f.Listener.Calls);
+        Assert.Empty(other.Calls);
+
+        f.Devices.SetGamepadButton(GamepadButton.DpadUp, false);
+        f.Frame();
+        button.SceneObject.SetActive(false);
+        f.Devices.SetGamepadButton(GamepadButton.DpadUp, true);
+        f.Frame();
+        Assert.Single(f.Listener.Calls);
+        Assert.Equal(["Tap"], other.Calls);
+    }
+
+    [Fact]
     public void Click_NeedsTheReleaseOverTheButton_AndShowsHoverAndPress()
     {
         var f = new InterfaceFixture();
