@@ -153,6 +153,7 @@ public static class GameScene
             stand.EnemyStandIn = combat.Enemy;
             LevelControllers.Add(level, n);
             if (n == 1) EnemyPlaces.Level1(level, enemies);
+            if (n == 3) MapIcons.Car(LevelCar.Level3(level, city).GetComponent<GameCar>()!);
             level.SetActive(false);
             loader.LevelsArray[n - 1] = level;
         }
