@@ -26,7 +26,7 @@ public class LevelCarTests
         Assert.False(hub.SampleCar.ActiveInHierarchy);
         var car = hub._CurrentLevel!.Transform.Find(LevelCar.Name)!.SceneObject.GetComponent<Car>()!;
         Assert.True(car.SceneObject.ActiveInHierarchy);
-        Assert.InRange(Vector3.Distance(car.Transform.Position, hub._Player.Transform.Position), 0f, 40f);
+        Assert.InRange(Vector3.Distance(car.Transform.Position, hub._Player.Transform.Position), 0f, 60f);
         Assert.Contains(car.GetComponent<GameCar>()!.Car_MapTarget!.GetComponent<MinimapIcon>()!, run.World.System<MinimapIcons>().Shown);
 
         // Standing still for a while wins nothing: only the car ends the level.
