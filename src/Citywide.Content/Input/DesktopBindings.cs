@@ -56,10 +56,9 @@ public static class DesktopBindings
         Row("TakeCover", GamepadButton.LeftShoulder, "Take / leave cover"),
         Row("NextWeapon", GamepadButton.North, "Switch weapon"),
         Row("SwapShoulder", GamepadButton.RightStick, "Aim over the other shoulder"),
-        Row(DrivingPedals.Accelerate, GamepadAxis.RightTrigger, 1f, "Drive"),
-        Row(DrivingPedals.Reverse, GamepadAxis.LeftTrigger, 1f, "Brake / reverse"),
-        Row(DrivingPedals.SteerLeft, GamepadAxis.LeftX, -1f, "Steer"),
-        Row(DrivingPedals.SteerRight, GamepadAxis.LeftX, 1f, "Steer"),
+        Row(DrivingPedals.Throttle, GamepadAxis.RightTrigger, 1f, "Drive"),
+        Row(DrivingPedals.BrakeAmount, GamepadAxis.LeftTrigger, 1f, "Brake / reverse"),
+        Row(DrivingPedals.Steer, GamepadAxis.LeftX, 1f, "Steer"),
         Row(DrivingPedals.HandBrake, GamepadButton.South, "Handbrake"),
     ];
 }

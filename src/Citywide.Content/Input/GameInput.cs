@@ -24,6 +24,7 @@ public static class GameInput
         layer.Register("Mouse ScrollWheel", InputKind.Axis, gatedBy: "NextWeapon");
         foreach (var name in Buttons) layer.Register(name, InputKind.Button);
         foreach (var name in DrivingPedals.Names) layer.Register(name, InputKind.Button);
+        foreach (var (name, gate) in DrivingPedals.Amounts) layer.Register(name, InputKind.Axis, gatedBy: gate);
         // The shoulder swap is for aiming, so it works exactly while the aim button does.
         layer.Register("SwapShoulder", InputKind.Button, gatedBy: "Fire2");
         layer.Bindings = DesktopBindings.Defaults;

@@ -20,7 +20,7 @@ public class PadDrivingTests
 
     static readonly Device Pad = new(
         (d, on) => d.SetGamepadButton(GamepadButton.DpadUp, on), (d, on) => d.SetGamepadAxis(GamepadAxis.RightTrigger, on ? 1f : 0f),
-        (d, on) => d.SetGamepadAxis(GamepadAxis.LeftX, on ? 0.9f : 0f), (d, on) => d.SetGamepadButton(GamepadButton.South, on),
+        (d, on) => d.SetGamepadAxis(GamepadAxis.LeftX, on ? 1f : 0f), (d, on) => d.SetGamepadButton(GamepadButton.South, on),
         (d, on) => d.SetGamepadButton(GamepadButton.RightStick, on));
 
     sealed record Trace(Vector3 Driven, Vector3 Steered, bool Braked, int View, string GetOutRow, Vector3 OnFootAt);
@@ -74,6 +74,32 @@ public class PadDrivingTests
         run.Seconds(2.2f);
         Assert.True(hub._Player.ActiveSelf);
         return new Trace(driven, steered, braked, view, $"{getOut.Keys}|{getOut.Pad}", hub._Player.Transform.Position);
+    }
+
+    [Fact]
+    public void TriggersAndStick_PassTheirAmount_PartWayAsWellAsFully()
+    {
+        using var run = new GameRun();
+        run.Prefs.SetInt(PrefsKeys.LevelSelected, 1);
+        run.Open(GameScene.Name);
+        run.Step();
+        GameControl.manager.Canvas_Car!.SetActive(true);
+        (GamepadAxis Axis, float Amount, Func<float> Read, float Expected)[] cases =
+        [
+            (GamepadAxis.RightTrigger, 0.4f, () => GameControl.accelFwd, 0.4f),
+            (GamepadAxis.RightTrigger, 1f, () => GameControl.accelFwd, 1f),
+            (GamepadAxis.LeftTrigger, 0.3f, () => GameControl.accelBack, -0.3f),
+            (GamepadAxis.LeftX, -0.5f, () => GameControl.steerAmount, -0.5f),
+            (GamepadAxis.LeftX, 0.1f, () => GameControl.steerAmount, 0f),
+        ];
+        foreach (var (axis, amount, read, expected) in cases)
+        {
+            run.Devices.SetGamepadAxis(axis, amount);
+            run.Step(2);
+            Assert.Equal(expected, read(), 3);
+            run.Devices.SetGamepadAxis(axis, 0f);
+            run.Step(2);
+        }
     }
 
     [Fact]
