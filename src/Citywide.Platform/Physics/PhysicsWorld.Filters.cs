@@ -85,6 +85,16 @@ public sealed partial class PhysicsWorld
         if (layer is < 0 or >= LayerRegistry.Count) throw new ArgumentOutOfRangeException(nameof(layer), layer, $"layers run from 0 to {LayerRegistry.Count - 1}");
     }
 
+    /// <summary>
+    /// Which shapes the broad phase pairs up for the solver: not a body's own, and no trigger volume, which the trigger
+    /// pass handles (a sight sphere overlaps hundreds of limbs). Reads what a shape was added as, so each pair is
+    /// dropped by the same rule that made it.
+    /// </summary>
+    static bool MayPair(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        Jitter2.World.DefaultDynamicTreeFilter(a, b) && !AddedAsTrigger(a) && !AddedAsTrigger(b);
+
+    static bool AddedAsTrigger(IDynamicTreeProxy shape) => shape is IColliderShape { Collider.listedAsTrigger: true };
+
     /// <summary>Keeps trigger shapes out of the solver (the trigger pass handles them) and applies the matrix and ignored pairs.</summary>
     sealed class SolidPairFilter(PhysicsWorld physics) : IBroadPhaseFilter
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Citywide.Platform.Core;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -119,12 +120,17 @@ public sealed partial class PhysicsWorld
             if (body.hasMoveTarget)
             {
                 body.hasMoveTarget = false;
-                j.Position = body.CentreAt(body.movePosition, body.moveRotation).ToJitter();
-                j.Orientation = body.moveRotation.ToJitter();
+                var centre = body.CentreAt(body.movePosition, body.moveRotation);
                 if (j.MotionType == MotionType.Kinematic)
                 {
+                    Settle(j, centre, body.moveRotation);
                     j.Velocity = JVector.Zero;
                     j.AngularVelocity = JVector.Zero;
+                }
+                else
+                {
+                    j.Position = centre.ToJitter();
+                    j.Orientation = body.moveRotation.ToJitter();
                 }
                 t.SetPositionAndRotation(body.movePosition, body.moveRotation);
             }
@@ -137,6 +143,27 @@ public sealed partial class PhysicsWorld
             else continue;
             body.syncedVersion = CleanVersion(t);
             foreach (var c in CollectionsMarshal.AsSpan(body.colliders!)) c.syncedVersion = CleanVersion(c.Transform);
+        }
+    }
+
+    /// <summary>
+    /// Puts a kinematic body that moved by velocity exactly on its target. The step has left it a hair away and its
+    /// shapes in the broad phase with a margin ahead of its motion; a shape goes back in only if the hair takes it past
+    /// that margin, since re-inserting every moving body twice a step costs more than the rest of its step.
+    /// </summary>
+    void Settle(RigidBody j, Vector3 centre, Quaternion rotation)
+    {
+        ref var data = ref j.Data;
+        var position = centre.ToJitter();
+        var orientation = rotation.ToJitter();
+        if (data.Position == position && data.Orientation == orientation) return;
+        data.Position = position;
+        data.Orientation = orientation;
+        var tree = jitter.DynamicTree;
+        foreach (var shape in j.Shapes)
+        {
+            shape.UpdateWorldBoundingBox();
+            if (!tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) tree.Update(shape);
         }
     }
 

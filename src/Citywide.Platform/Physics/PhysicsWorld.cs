@@ -51,6 +51,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         jitter.SubstepCount = Substeps;
         jitter.SolverIterations = Iterations;
         jitter.BroadPhaseFilter = new SolidPairFilter(this);
+        jitter.DynamicTree.Filter = MayPair;
         treeRandom = NextTreeRandom;
         beginCollide = OnBeginCollide;
         afterSubstep = OnAfterSubstep;
@@ -173,6 +174,8 @@ public sealed partial class PhysicsWorld : WorldSystem
         c.builtScale = scale;
         c.mover = mover;
         c.body = body;
+        // Set before the shapes enter the broad phase, whose pair filter reads it.
+        c.listedAsTrigger = c.IsTrigger;
         if (body != null)
         {
             var j = body.jitter!;
@@ -207,11 +210,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         RefreshMaterial(c);
         _ = t.LocalToWorld;
         c.syncedVersion = t.Version;
-        if (c.IsTrigger)
-        {
-            triggerSweep.AddTrigger(c);
-            c.listedAsTrigger = true;
-        }
+        if (c.listedAsTrigger) triggerSweep.AddTrigger(c);
         if (mover != null) triggerSweep.AddMoving(c);
     }
 

@@ -85,6 +85,33 @@ public class BodyTests
         Assert.True(ball.Transform.Position.X > 0.5f, $"ball at {ball.Transform.Position}");
     }
 
+    [Fact]
+    public void Kinematic_MovedEveryStep_RaysFindItExactlyWhereItWasSent()
+    {
+        // A limb driven like an animated bone: it swings back and forth ever wider and turns 23 degrees a step,
+        // so its far end sweeps furthest; rays between steps must find it where it was sent, not where it was.
+        var world = PhysicsScene.Make();
+        world.Floor();
+        var limb = world.Place("limb", new Vector3(0, 1, 0));
+        limb.AddBox(new Vector3(0.1f, 0.1f, 0.8f));
+        var body = limb.AddBody(kinematic: true);
+        var physics = world.Physics();
+        for (int i = 0; i < 120; i++)
+        {
+            var at = new Vector3(MathF.Sin(i * 0.5f) * 0.01f * i, 1f, 0f);
+            var turn = Maths.Euler(0f, i * 23f, 0f);
+            body.MovePosition(at);
+            body.MoveRotation(turn);
+            world.Steps(1);
+
+            Assert.Equal(at, limb.Transform.Position);
+            var tip = at + Vector3.Transform(new Vector3(0f, 0f, 0.38f), turn);
+            Assert.True(physics.Raycast(tip + Vector3.UnitY, -Vector3.UnitY, out var hit, 2f), $"step {i}: nothing at the tip {tip}");
+            Assert.Same(limb, hit.Transform.SceneObject);
+            Assert.Equal(1.05f, hit.Point.Y, 3);
+        }
+    }
+
     public static TheoryData<int, bool, bool> Freezes => new()
     {
         // constraints, moves along X, falls

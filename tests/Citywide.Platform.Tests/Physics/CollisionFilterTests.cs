@@ -84,4 +84,29 @@ public class CollisionFilterTests
         world.Steps(100);
         Assert.Equal(1.3f, upper.Transform.Position.Y, 1);
     }
+
+    [Fact]
+    public void Trigger_TurnedSolid_HoldsWhatRestsOnIt_AndTurnedBackLetsItFall()
+    {
+        // A platform in the middle of a ball's fall; triggers never pair up with solids for the solver, so each
+        // switch must bring the pair in or out as the collider changes.
+        var world = PhysicsScene.Make();
+        var platform = world.Place("platform", new Vector3(0, 0.5f, 0));
+        var box = platform.AddBox(new Vector3(4, 1, 4));
+        var ball = world.Place("ball", new Vector3(0, 1.5f, 0));
+        ball.AddSphere(0.5f);
+        ball.AddBody();
+        world.Steps(30);
+        Assert.Equal(1.5f, ball.Transform.Position.Y, 1);
+
+        box.IsTrigger = true;
+        world.Steps(15);
+        float fallen = ball.Transform.Position.Y;
+        Assert.True(fallen < 1.2f, $"ball at {fallen} should fall through the trigger");
+
+        box.IsTrigger = false;
+        ball.GetComponent<PhysicsBody>()!.Velocity = Vector3.Zero;
+        world.Steps(30);
+        Assert.True(ball.Transform.Position.Y > fallen, $"the solid again should push the ball up out of it, at {ball.Transform.Position.Y}");
+    }
 }
