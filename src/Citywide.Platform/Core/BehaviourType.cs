@@ -1,5 +1,6 @@
 using System.Linq.Expressions;
 using System.Reflection;
+using Citywide.Platform.Physics;
 
 namespace Citywide.Platform.Core;
 
@@ -37,9 +38,13 @@ internal sealed class BehaviourType
             var method = type.GetMethod("On" + hook, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
             if (method != null && method.DeclaringType != typeof(Behaviour)) Overrides |= hook;
         }
+        PhysicsOverrides = PhysicsHooks.Scan(type);
     }
 
     internal Hooks Overrides { get; }
+
+    /// <summary>The trigger and contact notifications the type overrides.</summary>
+    internal PhysicsHooks.Kind PhysicsOverrides { get; }
 
     internal bool Has(Hooks hook) => (Overrides & hook) != 0;
 

@@ -28,19 +28,15 @@ internal static class PhysicsHooks
         (Kind.ContactExit, "OnContactExit", typeof(Contact)),
     ];
 
-    static readonly Dictionary<Type, Kind> cache = [];
-
-    internal static Kind Of(Type type)
+    /// <summary>The notifications a behaviour type overrides; scanned once per type, as its <see cref="BehaviourType"/> is made.</summary>
+    internal static Kind Scan(Type type)
     {
-        lock (cache)
+        var kind = Kind.None;
+        foreach (var (hook, name, parameter) in hooks)
         {
-            if (cache.TryGetValue(type, out var kind)) return kind;
-            foreach (var (hook, name, parameter) in hooks)
-            {
-                var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [parameter]);
-                if (method != null && method.DeclaringType != typeof(Behaviour)) kind |= hook;
-            }
-            return cache[type] = kind;
+            var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [parameter]);
+            if (method != null && method.DeclaringType != typeof(Behaviour)) kind |= hook;
         }
+        return kind;
     }
 }

@@ -26,7 +26,7 @@ public sealed partial class PhysicsWorld
         var components = obj.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour b || (PhysicsHooks.Of(b.GetType()) & kind) == 0) continue;
+            if (components[i] is not Behaviour b || (b.Type.PhysicsOverrides & kind) == 0) continue;
             if (!Receives(receiver) || !World.Prepare(b)) continue;
             try
             {
