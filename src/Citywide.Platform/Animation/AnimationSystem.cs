@@ -6,14 +6,17 @@ namespace Citywide.Platform.Animation;
 public sealed class AnimationSystem : WorldSystem
 {
     readonly List<Component> players = [];
-    Component[] snapshot = [];
+    // Walked instead of the list, so a player that stops during the pass does not break it; kept between frames.
+    readonly List<Component> snapshot = [];
     bool changed;
 
     internal void Add(Component player)
     {
         if (players.Contains(player)) return;
-        int at = players.FindIndex(p => Order(p) > Order(player));
-        if (at < 0) players.Add(player); else players.Insert(at, player);
+        long order = Order(player);
+        int at = 0;
+        while (at < players.Count && Order(players[at]) <= order) at++;
+        players.Insert(at, player);
         changed = true;
     }
 
@@ -24,7 +27,8 @@ public sealed class AnimationSystem : WorldSystem
     {
         if (changed)
         {
-            snapshot = [.. players];
+            snapshot.Clear();
+            snapshot.AddRange(players);
             changed = false;
         }
         float dt = World.Time.DeltaTime;

@@ -98,8 +98,8 @@ public sealed class AudioMixer : WorldSystem
 
     internal void StopVoicesOf(AudioSource source)
     {
-        foreach (var v in voices.ToArray())
-            if (ReferenceEquals(v.Source, source)) StopVoice(v);
+        for (int i = voices.Count - 1; i >= 0; i--)
+            if (i < voices.Count && ReferenceEquals(voices[i].Source, source)) StopVoice(voices[i]);
     }
 
     void Begin(Voice voice)

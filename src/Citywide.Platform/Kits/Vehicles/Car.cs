@@ -83,6 +83,20 @@ public sealed partial class Car : Behaviour
         if (Body is { } b) Rest(b);
     }
 
+    /// <summary>Puts a car used before back as it was made, ready to drive again: no input, engine at idle in first, wheels hanging free.</summary>
+    /// <remarks>For a switched-off car: its body comes back at rest when it is switched on.</remarks>
+    internal void Restart()
+    {
+        Input = default;
+        IsOccupied = false;
+        steerAngle = rpm = stillFor = 0f;
+        gear = 0;
+        reversing = shiftHeld = goingToSleep = false;
+        if (wheels == null) return;
+        for (int i = 0; i < wheels.Length; i++)
+            wheels[i] = new Wheel { Mount = wheels[i].Mount, Steers = wheels[i].Steers, Driven = wheels[i].Driven };
+    }
+
     /// <inheritdoc/>
     protected internal override void OnPhysicsStep()
     {

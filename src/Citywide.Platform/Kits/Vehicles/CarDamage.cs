@@ -31,6 +31,14 @@ public sealed class CarDamage : Behaviour
         Show(fire, level >= Burning);
     }
 
+    /// <summary>Back to intact with no smoke or flames left in the air, for a car used again.</summary>
+    internal void Repair()
+    {
+        SetLevel(Intact);
+        smoke?.Clear();
+        fire?.Clear();
+    }
+
     /// <inheritdoc/>
     protected internal override void OnCreate() => SetLevel(level);
 

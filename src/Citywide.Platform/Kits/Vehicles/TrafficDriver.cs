@@ -37,6 +37,9 @@ public sealed class TrafficDriver : Behaviour
     [NonSerialized] bool crossing, queued;
     [NonSerialized] float stuckFor;
 
+    /// <summary>Which of the manager's car templates this car was copied from.</summary>
+    [NonSerialized] internal SceneObject? template;
+
     /// <summary>The lane the car drives now.</summary>
     public int Lane => lane;
 
@@ -51,7 +54,10 @@ public sealed class TrafficDriver : Behaviour
         manager = owner;
         lane = startLane;
         nextLane = -1;
+        nextRoads = 0;
         crossing = queued = false;
+        stuckFor = 0f;
+        Waiting = false;
         car = GetComponent<Car>();
         if (car != null) car.IsOccupied = true;
     }

@@ -10,6 +10,8 @@ namespace Citywide.Platform.Kits.Vehicles;
 /// Keeps traffic around a focus: copies of the car templates appear at the lane graph's spawn spots and
 /// copies of the pedestrian templates on the sidewalk spots, out of sight and under the caps; those far
 /// away, or behind and unseen, go. Disabled, it removes all it made and makes no more.
+/// A copy that goes is switched off and kept for the next spawn of its template, so a behaviour on a template
+/// that keeps state for one life sets it up again when enabled. A copy the game destroys is counted gone and never used again.
 /// </summary>
 public sealed partial class TrafficManager : Behaviour
 {
@@ -45,6 +47,8 @@ public sealed partial class TrafficManager : Behaviour
 
     [NonSerialized] readonly List<TrafficDriver> cars = [];
     [NonSerialized] readonly List<SceneObject> pedestrians = [];
+    // Which pedestrian template each pedestrian was copied from, in step with the list above.
+    [NonSerialized] readonly List<SceneObject> pedestrianTemplateOf = [];
     [NonSerialized] int cursor, carCursor, pedestrianCursor;
 
     /// <summary>Traffic cars alive now.</summary>
@@ -53,10 +57,10 @@ public sealed partial class TrafficManager : Behaviour
     /// <summary>Pedestrians alive now.</summary>
     public int PedestrianCount => pedestrians.Count;
 
-    /// <summary>Cars and pedestrians made so far.</summary>
+    /// <summary>Cars spawned so far; a kept copy put back on the streets counts again.</summary>
     public int CarsSpawned { get; private set; }
 
-    /// <summary>Pedestrians made so far.</summary>
+    /// <summary>Pedestrians spawned so far; a kept copy put back on the streets counts again.</summary>
     public int PedestriansSpawned { get; private set; }
 
     /// <summary>Cars removed so far.</summary>
@@ -71,7 +75,7 @@ public sealed partial class TrafficManager : Behaviour
     /// <summary>The pedestrians alive now.</summary>
     public IReadOnlyList<SceneObject> Pedestrians => pedestrians;
 
-    /// <summary>Removes every car and pedestrian the manager made (the game's reset; the caps stay).</summary>
+    /// <summary>Takes every car and pedestrian the manager made out of the streets (the game's reset; the caps stay).</summary>
     public void Clear()
     {
         while (cars.Count > 0) RemoveCar(cars.Count - 1);
@@ -98,7 +102,11 @@ public sealed partial class TrafficManager : Behaviour
     }
 
     /// <inheritdoc/>
-    protected internal override void OnDisable() => Clear();
+    protected internal override void OnDisable()
+    {
+        Clear();
+        DropPools();
+    }
 
     /// <summary>Looks at a few of each kind per frame and removes those that should go.</summary>
     void Sweep()
@@ -114,7 +122,7 @@ public sealed partial class TrafficManager : Behaviour
         for (int i = pedestrians.Count - 1; i >= 0; i--)
         {
             var walker = pedestrians[i];
-            if (walker.IsDestroyed || walker.IsGoing) { pedestrians.RemoveAt(i); PedestriansRemoved++; continue; }
+            if (walker.IsDestroyed || walker.IsGoing) { ForgetPedestrian(i); continue; }
             if ((i + cursor) % 8 != 0 && pedestrians.Count <= maxPedestrians) continue;
             if (ShouldGo(walker.Transform.Position, pedestrians.Count > maxPedestrians)) RemovePedestrian(i);
         }
@@ -140,12 +148,21 @@ public sealed partial class TrafficManager : Behaviour
         int laneIndex = LaneOfSpot(index);
         var lane = lanes.Lanes[laneIndex];
         var template = carTemplates[World.Random.Range(0, carTemplates.Length)];
-        var copy = World.Copy(template, spot + Vector3.UnitY * template.Transform.Position.Y, Maths.LookRotation(lane.Direction));
-        copy.SetActive(true);
-        if (copy.GetComponent<TrafficDriver>() is not { } driver) { copy.Destroy(); return; }
+        var position = spot + Vector3.UnitY * template.Transform.Position.Y;
+        var rotation = Maths.LookRotation(lane.Direction);
+        if ((ReuseCar(template, position, rotation) ?? CopyCar(template, position, rotation)) is not { } driver) return;
         driver.Begin(this, laneIndex);
         cars.Add(driver);
         CarsSpawned++;
+    }
+
+    TrafficDriver? CopyCar(SceneObject template, Vector3 position, Quaternion rotation)
+    {
+        var copy = World.Copy(template, position, rotation);
+        copy.SetActive(true);
+        if (copy.GetComponent<TrafficDriver>() is not { } driver) { copy.Destroy(); return null; }
+        driver.template = template;
+        return driver;
     }
 
     void SpawnPedestrian()
@@ -154,14 +171,16 @@ public sealed partial class TrafficManager : Behaviour
         if (!NextSpot(sidewalkSpots, ref pedestrianCursor, 1.2f, out int index)) return;
         var spot = sidewalkSpots[index];
         var template = pedestrianTemplates[World.Random.Range(0, pedestrianTemplates.Length)];
-        var copy = World.Copy(template, spot, Maths.Euler(0f, World.Random.Range(0f, 360f), 0f));
-        copy.SetActive(true);
-        if (copy.GetComponent<NavigationAgent>() is { } agent && !agent.Warp(spot))
+        var rotation = Maths.Euler(0f, World.Random.Range(0f, 360f), 0f);
+        var walker = ReusePedestrian(template, spot, rotation) ?? World.Copy(template, spot, rotation);
+        walker.SetActive(true);
+        if (walker.GetComponent<NavigationAgent>() is { } agent && !agent.Warp(spot))
         {
-            copy.Destroy();
+            StowPedestrian(walker, template);
             return;
         }
-        pedestrians.Add(copy);
+        pedestrians.Add(walker);
+        pedestrianTemplateOf.Add(template);
         PedestriansSpawned++;
     }
 
@@ -224,7 +243,7 @@ public sealed partial class TrafficManager : Behaviour
     {
         var driver = cars[index];
         Forget(index);
-        if (!driver.IsDestroyed) driver.SceneObject.Destroy();
+        if (!driver.IsDestroyed && !driver.SceneObject.IsGoing) StowCar(driver);
     }
 
     void Forget(int index)
@@ -237,9 +256,16 @@ public sealed partial class TrafficManager : Behaviour
     void RemovePedestrian(int index)
     {
         var walker = pedestrians[index];
+        var template = pedestrianTemplateOf[index];
+        ForgetPedestrian(index);
+        if (!walker.IsDestroyed && !walker.IsGoing) StowPedestrian(walker, template);
+    }
+
+    void ForgetPedestrian(int index)
+    {
         pedestrians.RemoveAt(index);
+        pedestrianTemplateOf.RemoveAt(index);
         PedestriansRemoved++;
-        if (!walker.IsDestroyed) walker.Destroy();
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

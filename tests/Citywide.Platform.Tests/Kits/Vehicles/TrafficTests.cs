@@ -2,6 +2,7 @@ using System.Numerics;
 using Citywide.Platform.Core;
 using Citywide.Platform.Kits.Vehicles;
 using Citywide.Platform.Physics;
+using Citywide.Platform.Rendering;
 using Xunit.Abstractions;
 
 namespace Citywide.Platform.Tests.Kits.Vehicles;
@@ -85,6 +86,77 @@ public class TrafficTests(ITestOutputHelper output)
         track.Seconds(1f);
         Assert.Equal(0, manager.CarCount);
         Assert.Equal(manager.CarsSpawned, manager.CarsRemoved);
+    }
+
+    [Fact]
+    public void ACarThatGoes_IsKept_AndComesBackAsNew()
+    {
+        var (track, manager, _) = Town(cars: 4);
+        var template = manager.carTemplates[0];
+        var damage = template.AddComponent<CarDamage>();
+        damage.smoke = track.World.CreateObject("Smoke", template).AddComponent<ParticleSystem>();
+        damage.smoke.PlayOnStart = false;
+        track.Seconds(4f);
+        var first = manager.Cars.Select(d => d.SceneObject).ToHashSet();
+        Assert.Equal(4, first.Count);
+        Assert.Contains(manager.Cars, d => d.GetComponent<Car>()!.Speed > 2f);
+        foreach (var d in manager.Cars) d.GetComponent<CarDamage>()!.SetLevel(CarDamage.Burning);
+        track.Seconds(0.5f);
+
+        manager.Clear();
+        Assert.Equal((0, 4), (manager.CarCount, manager.KeptCars));
+        Assert.All(first, o => Assert.False(o.ActiveSelf));
+        track.Until(() => manager.CarCount == 4, 1f);
+
+        Assert.True(first.SetEquals(manager.Cars.Select(d => d.SceneObject)), "the kept cars were not the ones used again");
+        Assert.Equal(0, manager.KeptCars);
+        Assert.Equal(manager.CarsSpawned - manager.CarsRemoved, manager.CarCount);
+        foreach (var driver in manager.Cars)
+        {
+            var car = driver.GetComponent<Car>()!;
+            var smoke = driver.GetComponent<CarDamage>()!;
+            Assert.Equal((CarDamage.Intact, false, 0), (smoke.Level, smoke.smoke!.IsEmitting, smoke.smoke.ParticleCount));
+            Assert.True(car.Speed < 0.5f, $"a car came back moving at {car.Speed} m/s");
+            Assert.Equal((1, 0f), (car.Gear, car.SteerAngle));
+            Assert.True(driver.StuckSeconds < 0.1f, $"a car came back stuck for {driver.StuckSeconds} s");
+            Assert.True(car.IsOccupied);
+            float toLane = Vector3.Distance(driver.Transform.Position with { Y = 0f }, manager.lanes!.Lanes[driver.Lane].Start with { Y = 0f });
+            Assert.True(toLane < manager.lanes.Lanes[driver.Lane].Length, "a car came back away from its lane");
+        }
+        track.Seconds(3f);
+        Assert.Contains(manager.Cars, d => d.GetComponent<Car>()!.Speed > 2f);
+    }
+
+    [Fact]
+    public void ACopyTheGameDestroys_CountsAsGone_AndIsNeverUsedAgain()
+    {
+        var (track, manager, _) = Town(cars: 4);
+        track.Seconds(2f);
+        var driving = manager.Cars[0].SceneObject;
+        var kept = manager.Cars[1].SceneObject;
+        void Consistent() => Assert.Equal(manager.CarsSpawned - manager.CarsRemoved, manager.CarCount);
+
+        // Destroyed on the streets: the next sweep counts it gone.
+        int removed = manager.CarsRemoved;
+        driving.Destroy();
+        track.Seconds(0.1f, Consistent);
+        Assert.True(driving.IsDestroyed);
+        Assert.Equal(removed + 1, manager.CarsRemoved);
+
+        // Destroyed after a delay that runs out while the car is kept off the streets.
+        kept.Destroy(1f);
+        manager.SetCaps(0, 0);
+        manager.Clear();
+        track.Seconds(1.5f, Consistent);
+        Assert.True(kept.IsDestroyed);
+        Assert.Equal(3, manager.KeptCars);
+        manager.SetCaps(4, 0);
+        track.Seconds(3f, () =>
+        {
+            Consistent();
+            Assert.DoesNotContain(manager.Cars, d => d.IsDestroyed || d.SceneObject == driving || d.SceneObject == kept);
+        });
+        Assert.Equal(4, manager.CarCount);
     }
 
     [Fact]
