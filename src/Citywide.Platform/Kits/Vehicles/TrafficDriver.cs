@@ -37,8 +37,8 @@ public sealed class TrafficDriver : Behaviour
     [NonSerialized] bool crossing, queued;
     [NonSerialized] float stuckFor;
 
-    /// <summary>Which of the manager's car templates this car was copied from.</summary>
-    [NonSerialized] internal SceneObject? template;
+    /// <summary>How high above its spawn spot the car's origin stands, as on its template.</summary>
+    [NonSerialized] internal float height;
 
     /// <summary>The lane the car drives now.</summary>
     public int Lane => lane;

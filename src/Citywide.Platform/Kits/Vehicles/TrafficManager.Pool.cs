@@ -4,49 +4,49 @@ using Citywide.Platform.Core;
 namespace Citywide.Platform.Kits.Vehicles;
 
 // Copying a template builds a whole object tree; the copies that leave the streets are switched off and kept
-// for the next spawn of the same template instead, so steady traffic makes nothing new.
+// instead, and a spawn takes one of them before it copies anew. So the copies never outnumber the most ever on
+// the streets at once, and their mix of templates is the random mix they were made in.
 public sealed partial class TrafficManager
 {
-    [NonSerialized] readonly Dictionary<SceneObject, List<TrafficDriver>> carPool = [];
-    [NonSerialized] readonly Dictionary<SceneObject, List<SceneObject>> pedestrianPool = [];
+    [NonSerialized] readonly List<TrafficDriver> keptCars = [];
+    [NonSerialized] readonly List<SceneObject> keptPedestrians = [];
 
     /// <summary>Cars switched off and kept for reuse.</summary>
-    public int KeptCars => Count(carPool, static d => d.IsDestroyed || d.SceneObject.IsGoing);
+    public int KeptCars => Count(keptCars, static d => d.IsDestroyed || d.SceneObject.IsGoing);
 
     /// <summary>Pedestrians switched off and kept for reuse.</summary>
-    public int KeptPedestrians => Count(pedestrianPool, static o => o.IsDestroyed || o.IsGoing);
+    public int KeptPedestrians => Count(keptPedestrians, static o => o.IsDestroyed || o.IsGoing);
 
-    /// <summary>A kept copy of a car template, set at a pose and switched on as it was made; null when none is kept.</summary>
-    TrafficDriver? ReuseCar(SceneObject template, Vector3 position, Quaternion rotation)
+    /// <summary>A kept car switched on as it was made, standing on a spot at its own height; null when none is kept.</summary>
+    TrafficDriver? ReuseCar(Vector3 spot, Quaternion rotation)
     {
-        if (!carPool.TryGetValue(template, out var pool)) return null;
-        while (pool.Count > 0)
-        {
-            var driver = pool[^1];
-            pool.RemoveAt(pool.Count - 1);
-            // The game may destroy a kept copy (a delayed destroy from its last life): it is gone for good.
-            if (driver.IsDestroyed || driver.SceneObject.IsGoing) continue;
-            var obj = driver.SceneObject;
-            obj.Transform.SetPositionAndRotation(position, rotation);
-            obj.GetComponent<Car>()?.Restart();
-            obj.GetComponent<CarDamage>()?.Repair();
-            obj.SetActive(true);
-            return driver;
-        }
-        return null;
+        if (Take(keptCars, static d => d.IsDestroyed || d.SceneObject.IsGoing) is not { } driver) return null;
+        var obj = driver.SceneObject;
+        obj.Transform.SetPositionAndRotation(spot + Vector3.UnitY * driver.height, rotation);
+        obj.GetComponent<Car>()?.Restart();
+        obj.GetComponent<CarDamage>()?.Repair();
+        obj.SetActive(true);
+        return driver;
     }
 
-    /// <summary>A kept copy of a pedestrian template at a pose, still switched off; null when none is kept.</summary>
-    SceneObject? ReusePedestrian(SceneObject template, Vector3 position, Quaternion rotation)
+    /// <summary>A kept pedestrian set at a pose, still switched off; null when none is kept.</summary>
+    SceneObject? ReusePedestrian(Vector3 position, Quaternion rotation)
     {
-        if (!pedestrianPool.TryGetValue(template, out var pool)) return null;
-        while (pool.Count > 0)
+        if (Take(keptPedestrians, static o => o.IsDestroyed || o.IsGoing) is not { } walker) return null;
+        walker.Transform.SetPositionAndRotation(position, rotation);
+        return walker;
+    }
+
+    /// <summary>A kept copy at random; the game may have destroyed some while kept (a delayed destroy from their last life): those are gone for good.</summary>
+    T? Take<T>(List<T> kept, Func<T, bool> gone) where T : class
+    {
+        while (kept.Count > 0)
         {
-            var walker = pool[^1];
-            pool.RemoveAt(pool.Count - 1);
-            if (walker.IsDestroyed || walker.IsGoing) continue;
-            walker.Transform.SetPositionAndRotation(position, rotation);
-            return walker;
+            int i = World.Random.Range(0, kept.Count);
+            var copy = kept[i];
+            kept[i] = kept[^1];
+            kept.RemoveAt(kept.Count - 1);
+            if (!gone(copy)) return copy;
         }
         return null;
     }
@@ -55,43 +55,30 @@ public sealed partial class TrafficManager
     void StowCar(TrafficDriver driver)
     {
         driver.SceneObject.SetActive(false);
-        Kept(carPool, driver.template!).Add(driver);
+        keptCars.Add(driver);
     }
 
-    /// <summary>Switches a pedestrian off and keeps it; its agent forgets its path and its animation starts over when switched on.</summary>
-    void StowPedestrian(SceneObject walker, SceneObject template)
+    /// <summary>Switches a pedestrian off and keeps it; its agent forgets its path, and its animation starts over when switched on.</summary>
+    void StowPedestrian(SceneObject walker)
     {
         walker.SetActive(false);
-        Kept(pedestrianPool, template).Add(walker);
-    }
-
-    static List<T> Kept<T>(Dictionary<SceneObject, List<T>> pools, SceneObject template)
-    {
-        if (!pools.TryGetValue(template, out var pool)) pools[template] = pool = [];
-        return pool;
+        keptPedestrians.Add(walker);
     }
 
     /// <summary>Destroys every kept copy.</summary>
-    void DropPools()
+    void DropKept()
     {
-        foreach (var pool in carPool.Values)
-        {
-            foreach (var driver in pool) driver.SceneObject.Destroy();
-            pool.Clear();
-        }
-        foreach (var pool in pedestrianPool.Values)
-        {
-            foreach (var walker in pool) walker.Destroy();
-            pool.Clear();
-        }
+        foreach (var driver in keptCars) driver.SceneObject.Destroy();
+        foreach (var walker in keptPedestrians) walker.Destroy();
+        keptCars.Clear();
+        keptPedestrians.Clear();
     }
 
-    static int Count<T>(Dictionary<SceneObject, List<T>> pools, Func<T, bool> gone)
+    static int Count<T>(List<T> kept, Func<T, bool> gone)
     {
         int n = 0;
-        foreach (var pool in pools.Values)
-            foreach (var kept in pool)
-                if (!gone(kept)) n++;
+        foreach (var copy in kept)
+            if (!gone(copy)) n++;
         return n;
     }
 }

@@ -10,8 +10,9 @@ namespace Citywide.Platform.Kits.Vehicles;
 /// Keeps traffic around a focus: copies of the car templates appear at the lane graph's spawn spots and
 /// copies of the pedestrian templates on the sidewalk spots, out of sight and under the caps; those far
 /// away, or behind and unseen, go. Disabled, it removes all it made and makes no more.
-/// A copy that goes is switched off and kept for the next spawn of its template, so a behaviour on a template
-/// that keeps state for one life sets it up again when enabled. A copy the game destroys is counted gone and never used again.
+/// A copy that goes is switched off and kept for a later spawn (switching the manager off destroys the kept ones),
+/// so a behaviour on a template that keeps state for one life sets it up again when enabled. A copy the game
+/// destroys is counted gone and never used again.
 /// </summary>
 public sealed partial class TrafficManager : Behaviour
 {
@@ -47,8 +48,6 @@ public sealed partial class TrafficManager : Behaviour
 
     [NonSerialized] readonly List<TrafficDriver> cars = [];
     [NonSerialized] readonly List<SceneObject> pedestrians = [];
-    // Which pedestrian template each pedestrian was copied from, in step with the list above.
-    [NonSerialized] readonly List<SceneObject> pedestrianTemplateOf = [];
     [NonSerialized] int cursor, carCursor, pedestrianCursor;
 
     /// <summary>Traffic cars alive now.</summary>
@@ -105,7 +104,7 @@ public sealed partial class TrafficManager : Behaviour
     protected internal override void OnDisable()
     {
         Clear();
-        DropPools();
+        DropKept();
     }
 
     /// <summary>Looks at a few of each kind per frame and removes those that should go.</summary>
@@ -147,21 +146,21 @@ public sealed partial class TrafficManager : Behaviour
         var spot = lanes.SpawnSpots[index];
         int laneIndex = LaneOfSpot(index);
         var lane = lanes.Lanes[laneIndex];
-        var template = carTemplates[World.Random.Range(0, carTemplates.Length)];
-        var position = spot + Vector3.UnitY * template.Transform.Position.Y;
         var rotation = Maths.LookRotation(lane.Direction);
-        if ((ReuseCar(template, position, rotation) ?? CopyCar(template, position, rotation)) is not { } driver) return;
+        if ((ReuseCar(spot, rotation) ?? CopyCar(spot, rotation)) is not { } driver) return;
         driver.Begin(this, laneIndex);
         cars.Add(driver);
         CarsSpawned++;
     }
 
-    TrafficDriver? CopyCar(SceneObject template, Vector3 position, Quaternion rotation)
+    TrafficDriver? CopyCar(Vector3 spot, Quaternion rotation)
     {
-        var copy = World.Copy(template, position, rotation);
+        var template = carTemplates[World.Random.Range(0, carTemplates.Length)];
+        float height = template.Transform.Position.Y;
+        var copy = World.Copy(template, spot + Vector3.UnitY * height, rotation);
         copy.SetActive(true);
         if (copy.GetComponent<TrafficDriver>() is not { } driver) { copy.Destroy(); return null; }
-        driver.template = template;
+        driver.height = height;
         return driver;
     }
 
@@ -170,17 +169,15 @@ public sealed partial class TrafficManager : Behaviour
         if (pedestrianTemplates.Length == 0 || sidewalkSpots.Length == 0) return;
         if (!NextSpot(sidewalkSpots, ref pedestrianCursor, 1.2f, out int index)) return;
         var spot = sidewalkSpots[index];
-        var template = pedestrianTemplates[World.Random.Range(0, pedestrianTemplates.Length)];
         var rotation = Maths.Euler(0f, World.Random.Range(0f, 360f), 0f);
-        var walker = ReusePedestrian(template, spot, rotation) ?? World.Copy(template, spot, rotation);
+        var walker = ReusePedestrian(spot, rotation) ?? World.Copy(pedestrianTemplates[World.Random.Range(0, pedestrianTemplates.Length)], spot, rotation);
         walker.SetActive(true);
         if (walker.GetComponent<NavigationAgent>() is { } agent && !agent.Warp(spot))
         {
-            StowPedestrian(walker, template);
+            StowPedestrian(walker);
             return;
         }
         pedestrians.Add(walker);
-        pedestrianTemplateOf.Add(template);
         PedestriansSpawned++;
     }
 
@@ -256,15 +253,13 @@ public sealed partial class TrafficManager : Behaviour
     void RemovePedestrian(int index)
     {
         var walker = pedestrians[index];
-        var template = pedestrianTemplateOf[index];
         ForgetPedestrian(index);
-        if (!walker.IsDestroyed && !walker.IsGoing) StowPedestrian(walker, template);
+        if (!walker.IsDestroyed && !walker.IsGoing) StowPedestrian(walker);
     }
 
     void ForgetPedestrian(int index)
     {
         pedestrians.RemoveAt(index);
-        pedestrianTemplateOf.RemoveAt(index);
         PedestriansRemoved++;
     }
 

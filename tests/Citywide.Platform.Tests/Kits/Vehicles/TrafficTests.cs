@@ -82,10 +82,12 @@ public class TrafficTests(ITestOutputHelper output)
         var (track, manager, _) = Town(cars: 6);
         track.Seconds(1f);
         Assert.Equal(6, manager.CarCount);
+        var made = manager.Cars.Select(d => d.SceneObject).ToList();
         manager.Enabled = false;
         track.Seconds(1f);
-        Assert.Equal(0, manager.CarCount);
+        Assert.Equal((0, 0), (manager.CarCount, manager.KeptCars));
         Assert.Equal(manager.CarsSpawned, manager.CarsRemoved);
+        Assert.All(made, o => Assert.True(o.IsDestroyed));
     }
 
     [Fact]
