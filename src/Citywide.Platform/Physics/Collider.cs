@@ -29,6 +29,9 @@ public abstract class Collider : Component
     [NonSerialized] internal bool listedAsTrigger;
     [NonSerialized] internal int queryStamp;
     [NonSerialized] internal List<Collider>? ignored;
+    // The pieces of a collider switched off while on a body, kept to join the same body again unchanged.
+    [NonSerialized] internal RigidBodyShape[]? spareShapes;
+    [NonSerialized] internal PhysicsBody? spareBody;
 
     /// <summary>Whether this collider is a trigger volume (reports overlaps, blocks nothing).</summary>
     public bool IsTrigger
@@ -111,6 +114,8 @@ public abstract class Collider : Component
     /// <summary>Rebuilds the collider's shapes at the next physics update (geometry or trigger flag changed).</summary>
     protected void Reshape()
     {
+        spareShapes = null;
+        spareBody = null;
         if (live) physics?.Enqueue(this);
     }
 

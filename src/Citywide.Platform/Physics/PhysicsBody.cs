@@ -37,6 +37,8 @@ public sealed class PhysicsBody : Component
     [NonSerialized] internal bool hasMoveTarget;
     [NonSerialized] internal Vector3 movePosition;
     [NonSerialized] internal Quaternion moveRotation;
+    // The Jitter2 body kept, empty and static, while this body is switched off, so switching it on makes nothing new.
+    [NonSerialized] internal RigidBody? spare;
 
     /// <summary>The body's mass in kilograms (above zero).</summary>
     public float Mass
@@ -255,4 +257,10 @@ public sealed class PhysicsBody : Component
 
     /// <inheritdoc/>
     protected internal override void OnStopWorking() => physics?.Enqueue(this);
+
+    /// <inheritdoc/>
+    protected internal override void OnRemoved()
+    {
+        if (spare != null) physics?.Enqueue(this);
+    }
 }

@@ -79,6 +79,16 @@ public sealed partial class PhysicsWorld : WorldSystem
     /// <summary>The Jitter2 world underneath, for benchmarks and tests.</summary>
     internal Jitter2.World Jitter => jitter;
 
+    /// <summary>How many bodies the Jitter2 world holds, the static colliders' and the switched-off bodies' kept ones included.</summary>
+    internal int JitterBodyCount
+    {
+        get
+        {
+            Flush();
+            return jitter.RigidBodies.Count;
+        }
+    }
+
     internal void Enqueue(Collider collider)
     {
         if (collider.queued) return;
@@ -104,13 +114,18 @@ public sealed partial class PhysicsWorld : WorldSystem
                 body.queued = false;
                 if (body.live && body.jitter == null) AddBody(body);
                 else if (!body.live && body.jitter != null) RemoveBody(body);
+                if (body.spare != null && body.IsDestroyed)
+                {
+                    jitter.Remove(body.spare);
+                    body.spare = null;
+                }
             }
             queuedBodies.Clear();
             for (int i = 0; i < queuedColliders.Count; i++)
             {
                 var collider = queuedColliders[i];
                 collider.queued = false;
-                Detach(collider);
+                Detach(collider, keep: !collider.live);
                 if (collider.live) Attach(collider);
             }
             queuedColliders.Clear();
@@ -124,12 +139,17 @@ public sealed partial class PhysicsWorld : WorldSystem
 
     void AddBody(PhysicsBody body)
     {
-        var j = jitter.CreateRigidBody();
-        j.Tag = body;
+        var j = body.spare;
+        body.spare = null;
+        if (j == null)
+        {
+            j = jitter.CreateRigidBody();
+            j.Tag = body;
+            j.BeginCollide += beginCollide;
+        }
         var t = body.Transform;
         j.Position = body.CentreAt(t.Position, t.Rotation).ToJitter();
         j.Orientation = t.Rotation.ToJitter();
-        j.BeginCollide += beginCollide;
         body.jitter = j;
         body.colliders ??= [];
         body.syncedVersion = t.Version;
@@ -146,11 +166,21 @@ public sealed partial class PhysicsWorld : WorldSystem
         while (colliders.Count > 0)
         {
             var c = colliders[^1];
-            Detach(c);
+            Detach(c, keep: !c.live);
             if (c.live) Enqueue(c);
         }
         ReleaseJoints(body);
-        jitter.Remove(body.jitter!);
+        var j = body.jitter!;
+        if (body.IsDestroyed) jitter.Remove(j);
+        else
+        {
+            // Switched off, not destroyed: kept empty and still; it falls asleep on its own. Put to sleep by hand
+            // here, it would not wake again when switched on.
+            j.Velocity = Jitter2.LinearMath.JVector.Zero;
+            j.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+            j.AffectedByGravity = false;
+            body.spare = j;
+        }
         body.jitter = null;
         body.hasMoveTarget = false;
         SwapRemove(bodies, body.slot, static (b, slot) => b.slot = slot);
@@ -169,8 +199,12 @@ public sealed partial class PhysicsWorld : WorldSystem
         if (!c.CanJoinBody) body = null;
         var t = c.Transform;
         var scale = t.LossyScale;
+        // A collider switched off and on again on the same body, its geometry unchanged, takes back its own pieces.
+        var spare = body != null && c.spareBody == body && c.builtScale == scale ? c.spareShapes : null;
+        c.spareShapes = null;
+        c.spareBody = null;
         newShapes.Clear();
-        c.CreateShapes(scale, newShapes);
+        if (spare == null) c.CreateShapes(scale, newShapes);
         c.builtScale = scale;
         c.mover = mover;
         c.body = body;
@@ -180,10 +214,16 @@ public sealed partial class PhysicsWorld : WorldSystem
         {
             var j = body.jitter!;
             RelativePose(body, c, out var offset, out var rotation);
-            var pieces = new RigidBodyShape[newShapes.Count];
+            var pieces = spare ?? new RigidBodyShape[newShapes.Count];
             for (int i = 0; i < pieces.Length; i++)
             {
-                pieces[i] = new OffsetPiece(c, newShapes[i], offset.ToJitter(), rotation.ToJitterMatrix());
+                if (spare == null) pieces[i] = new OffsetPiece(c, newShapes[i], offset.ToJitter(), rotation.ToJitterMatrix());
+                else
+                {
+                    var piece = (OffsetPiece)pieces[i];
+                    piece.Translation = offset.ToJitter();
+                    piece.Transformation = rotation.ToJitterMatrix();
+                }
                 j.AddShape(pieces[i], MassInertiaUpdateMode.Preserve);
             }
             c.shapes = pieces;
@@ -214,13 +254,15 @@ public sealed partial class PhysicsWorld : WorldSystem
         if (mover != null) triggerSweep.AddMoving(c);
     }
 
-    void Detach(Collider c)
+    /// <summary>Takes a collider's shapes out of the world; kept, a body's pieces wait to join that body again.</summary>
+    void Detach(Collider c, bool keep)
     {
         if (c.shapes == null) return;
         if (c.body is { } body)
         {
             var j = body.jitter!;
             foreach (var shape in c.shapes) j.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            if (keep && !c.IsDestroyed) (c.spareShapes, c.spareBody) = (c.shapes, body);
             body.colliders!.Remove(c);
             RefreshMass(body);
             j.SetActivationState(true);

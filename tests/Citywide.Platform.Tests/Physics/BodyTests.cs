@@ -227,4 +227,51 @@ public class BodyTests
         Assert.Equal(0.5f, copy.Transform.Position.Y, 1);
         Assert.Equal(new Vector3(0, 5, 0), template.Transform.Position);
     }
+
+    [Fact]
+    public void SwitchedOffAndOn_ABodyStartsStillWhereItIsPut_WithItsShapesAsTheyAreNow()
+    {
+        var world = PhysicsScene.Make();
+        world.Floor();
+        var physics = world.Physics();
+        var crate = world.Place("crate", new Vector3(0f, 3f, 0f));
+        var box = crate.AddBox(Vector3.One);
+        var body = crate.AddBody();
+        world.Steps(1);
+        int held = physics.JitterBodyCount;
+
+        void SwitchOffAndPut(Vector3 at)
+        {
+            crate.SetActive(false);
+            world.Steps(1);
+            crate.Transform.Position = at;
+        }
+
+        for (int round = 0; round < 3; round++)
+        {
+            body.Velocity = new Vector3(6f, 0f, 0f);
+            world.Steps(5);
+            var at = new Vector3(round * 4f, 2f, 5f);
+            SwitchOffAndPut(at);
+            crate.SetActive(true);
+            world.Steps(1);
+            Assert.True(body.Velocity.Length() < 0.5f, $"it came back moving at {body.Velocity}");
+            world.Steps(60);
+            Assert.Equal(at with { Y = 0.5f }, crate.Transform.Position, new Vector3Comparer(0.05f));
+            Assert.Equal(held, physics.JitterBodyCount);
+        }
+
+        // Reshaped while off, it comes back with the new shape.
+        SwitchOffAndPut(new Vector3(-4f, 2f, 0f));
+        box.Size = new Vector3(1f, 2f, 1f);
+        crate.SetActive(true);
+        world.Steps(80);
+        Assert.Equal(1f, crate.Transform.Position.Y, 1);
+
+        // Destroyed while off, its kept body leaves the world.
+        SwitchOffAndPut(Vector3.Zero);
+        crate.Destroy();
+        world.Steps(1);
+        Assert.Equal(held - 1, physics.JitterBodyCount);
+    }
 }
