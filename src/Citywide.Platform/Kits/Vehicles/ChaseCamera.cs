@@ -5,8 +5,8 @@ using Citywide.Platform.Physics;
 namespace Citywide.Platform.Kits.Vehicles;
 
 /// <summary>
-/// Follows a car from behind and above on a spring arm that never ends inside a wall; it swings into
-/// turns and drops back with speed. View 0 is this chase view, views 1 and up are the extra views.
+/// Follows a car from behind and above on a spring arm that never ends inside a wall or the car; it swings
+/// into turns and drops back with speed. View 0 is this chase view, views 1 and up are the extra views.
 /// </summary>
 public sealed class ChaseCamera : Behaviour
 {
@@ -22,8 +22,8 @@ public sealed class ChaseCamera : Behaviour
     /// <summary>Extra metres of distance per metre per second of speed, up to <see cref="maxDropBack"/>.</summary>
     public float dropBack = 0.08f, maxDropBack = 3f;
 
-    /// <summary>How far the look point leads into a turn, in metres per degree per second of the car's turning.</summary>
-    public float turnLead = 0.08f;
+    /// <summary>How far the look point leads into a turn, in metres per degree per second of the car's turning, and at most.</summary>
+    public float turnLead = 0.08f, maxTurnLead = 2.5f;
 
     /// <summary>How quickly the arm swings round behind the car (a share of the gap per second).</summary>
     public float followSpeed = 4f;
@@ -51,6 +51,8 @@ public sealed class ChaseCamera : Behaviour
     [NonSerialized] bool snapNext = true;
     [NonSerialized] float lead;
     [NonSerialized] List<RaycastHit>? hits;
+    [NonSerialized] Car? measured;
+    [NonSerialized] Rendering.Bounds hull;
 
     /// <summary>Cycles to the next view: 0, 1, ..., the number of extra views, then 0 again.</summary>
     public void NextView() => viewIndex = viewIndex + 1 > extraViews.Length ? 0 : viewIndex + 1;
@@ -83,13 +85,20 @@ public sealed class ChaseCamera : Behaviour
         float back = distance + MathF.Min(car.Speed * dropBack, maxDropBack);
         var wanted = -flat * back + Vector3.UnitY * height;
         arm = snapNext ? wanted : Maths.Lerp(arm, wanted, followSpeed * dt);
-        float turning = car.Body?.AngularVelocity.Y ?? 0f;
-        lead = snapNext ? 0f : Maths.Lerp(lead, turning * turnLead, 3f * dt);
+        // Only a car rolling forward turns where it goes: backing up, its nose swings the other way, and fast.
+        float turning = (car.Body?.AngularVelocity.Y ?? 0f) * Maths.Clamp01(car.ForwardSpeed / LeadFromSpeed);
+        lead = snapNext ? 0f : Maths.Lerp(lead, Math.Clamp(turning * turnLead, -maxTurnLead, maxTurnLead), 3f * dt);
         var pivot = t.Position + Vector3.UnitY * lookHeight;
         var right = new Vector3(flat.Z, 0f, -flat.X);
         var look = pivot + right * lead + flat * 2f;
-        Place(car, pivot, pivot + arm, look);
+        var eye = Clear(car, pivot, pivot + arm);
+        // Something low over the car (backing under a beam) pulls the eye in against the roof: it rises over the roof instead.
+        if (InsideCar(car, eye)) eye = OverTheRoof(car, eye);
+        Aim(eye, look);
     }
+
+    /// <summary>The forward speed, in metres per second, from which the look point leads into turns in full.</summary>
+    const float LeadFromSpeed = 3f;
 
     void Extra(Car car, ChaseView view, float dt)
     {
@@ -97,24 +106,56 @@ public sealed class ChaseCamera : Behaviour
         var eye = t.TransformPoint(view.Eye);
         var look = t.TransformPoint(view.Look);
         if (!view.Rigid && !snapNext) eye = Maths.Lerp(Transform.Position, eye, followSpeed * dt);
-        Place(car, t.Position + Vector3.UnitY * lookHeight, eye, look);
+        Aim(Clear(car, t.Position + Vector3.UnitY * lookHeight, eye), look);
     }
 
-    /// <summary>Stands the camera at the eye, pulled towards the pivot in front of any wall between them, looking at the look point.</summary>
-    void Place(Car car, Vector3 pivot, Vector3 eye, Vector3 look)
+    void Aim(Vector3 eye, Vector3 look)
     {
-        var along = eye - pivot;
-        float length = along.Length();
-        if (length > 1e-4f)
-        {
-            float allowed = Clear(car, pivot, along / length, length);
-            eye = pivot + along * (allowed / length);
-        }
         Transform.Position = eye;
         if (Vector3.DistanceSquared(look, eye) > 1e-6f) Transform.LookAt(look);
     }
 
-    float Clear(Car car, Vector3 from, Vector3 direction, float length)
+    /// <summary>The eye, pulled towards the pivot to stand in front of any wall between them.</summary>
+    Vector3 Clear(Car car, Vector3 pivot, Vector3 eye)
+    {
+        var along = eye - pivot;
+        float length = along.Length();
+        if (length <= 1e-4f) return eye;
+        return pivot + along * (Allowed(car, pivot, along / length, length) / length);
+    }
+
+    /// <summary>Whether a point lies in the car's shape or nearer to it than the wall clearance.</summary>
+    bool InsideCar(Car car, Vector3 point)
+    {
+        Measure(car);
+        var local = car.Transform.InverseTransformPoint(point);
+        var margin = new Vector3(wallClearance);
+        return Vector3.Clamp(local, hull.Min - margin, hull.Max + margin) == local;
+    }
+
+    /// <summary>The eye lifted straight up over the roof, then held in front of any wall on the way from above the car's middle.</summary>
+    Vector3 OverTheRoof(Car car, Vector3 eye)
+    {
+        var t = car.Transform;
+        float roof = hull.Max.Y + wallClearance * 2f;
+        var local = t.InverseTransformPoint(eye);
+        var above = t.TransformPoint(new Vector3(0f, roof, 0f));
+        return Clear(car, above, t.TransformPoint(local with { Y = MathF.Max(local.Y, roof) }));
+    }
+
+    /// <summary>Takes the car's shape in its own space, once per car: its chassis and every part drawn on it.</summary>
+    void Measure(Car car)
+    {
+        if (ReferenceEquals(measured, car)) return;
+        measured = car;
+        var tuning = car.tuning;
+        hull = Rendering.Bounds.FromCenterSize(new Vector3(0f, tuning.ChassisLift, 0f), tuning.ChassisSize);
+        if (!Matrix4x4.Invert(car.Transform.LocalToWorld, out var toCar)) return;
+        foreach (var part in car.SceneObject.GetComponentsInChildren<Rendering.MeshRenderer>())
+            if (part.Mesh is { } mesh) hull = hull.Encapsulate(mesh.LocalBounds.Transformed(part.Transform.LocalToWorld * toCar));
+    }
+
+    float Allowed(Car car, Vector3 from, Vector3 direction, float length)
     {
         var physics = World.FindSystem<PhysicsWorld>();
         if (physics == null) return length;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Citywide.Platform.Core;
 using Citywide.Platform.Kits.Vehicles;
 using Citywide.Platform.Physics;
+using Citywide.Platform.Rendering;
 
 namespace Citywide.Platform.Tests.Kits.Vehicles;
 
@@ -42,6 +43,82 @@ public class ChaseCameraTests
         });
         Assert.True(car.Transform.Position.Z > 60f, $"the drive only reached z {car.Transform.Position.Z}");
         Assert.True(checkedFrames > 600);
+    }
+
+    /// <summary>A car with a cabin drawn over its chassis collider: the camera keeps out of the whole drawn car.</summary>
+    static Car CarWithCabin(CarTrack track, Vector3 at = default)
+    {
+        var car = track.Car(at: at);
+        var cabin = track.World.CreateObject("Cabin", car.SceneObject);
+        cabin.Transform.LocalPosition = new Vector3(0f, 1f, -0.3f);
+        cabin.Transform.LocalScale = new Vector3(1.6f, 0.6f, 2.2f);
+        cabin.AddComponent<MeshRenderer>().Mesh = Meshes.Box;
+        return car;
+    }
+
+    /// <summary>Whether a point is in the chassis (4.4 m long, up to 0.75 m) or the cabin on it, or so near that the view would clip them.</summary>
+    static bool InCar(Car car, Vector3 point)
+    {
+        const float near = 0.2f;
+        var local = car.Transform.InverseTransformPoint(point);
+        return MathF.Abs(local.X) < 0.9f + near && local.Y < 1.3f + near
+            && (local.Y < 0.75f + near ? MathF.Abs(local.Z) < 2.2f + near : MathF.Abs(local.Z + 0.3f) < 1.1f + near);
+    }
+
+    [Fact]
+    public void Camera_StaysOverTheRoof_BackedUnderALowBeam()
+    {
+        var track = new CarTrack();
+        var car = CarWithCabin(track);
+        // A beam just clear of the roof, from over the back seats on behind: the arm meets its underside over the car.
+        track.Box("Low Beam", car.Transform.Position + new Vector3(0f, 1.45f + 0.5f, -3.3f), new Vector3(6f, 1f, 5.4f));
+        var camera = Follow(track, car);
+        track.Seconds(1f);
+        var eye = camera.Transform.Position;
+        Assert.False(InCar(car, eye), $"the camera is inside the car, at {car.Transform.InverseTransformPoint(eye)} in its space");
+        Assert.True(car.Transform.InverseTransformPoint(eye).Y > 1.3f, "the camera stands over the roof");
+        var inside = new List<Collider>();
+        track.World.System<PhysicsWorld>().OverlapSphere(eye, 0.1f, inside, PhysicsWorld.AllLayers, QueryTriggers.Ignore);
+        Assert.DoesNotContain(inside, c => !c.Transform.IsChildOf(car.Transform));
+    }
+
+    /// <summary>A reverse as played: forward a little, then backing up hard, swinging the tail round one way, then the other, close by the walls.</summary>
+    static readonly (float Until, DriverInput Input)[] RecordedReverse =
+    [
+        (1.2f, new DriverInput { Throttle = 0.6f }),
+        (2.4f, new DriverInput { Throttle = -1f }),
+        (4.6f, new DriverInput { Throttle = -1f, Steering = 1f }),
+        (6.4f, new DriverInput { Throttle = -1f, Steering = -1f }),
+        (7.2f, new DriverInput { Throttle = -1f, Steering = 1f, Handbrake = true }),
+        (9f, new DriverInput { Throttle = -1f, Steering = 0.5f }),
+    ];
+
+    [Fact]
+    public void Camera_KeepsTheCarInSight_NeverInsideItOrAWall_AlongARecordedReverse()
+    {
+        var track = new CarTrack();
+        track.Box("Wall Behind", new Vector3(0f, 4f, -26f), new Vector3(40f, 8f, 0.5f));
+        track.Box("Wall Left", new Vector3(-9f, 4f, -6f), new Vector3(0.5f, 8f, 40f));
+        var car = CarWithCabin(track);
+        var camera = Follow(track, car);
+        var physics = track.World.System<PhysicsWorld>();
+        var inside = new List<Collider>();
+        float t = 0f, fastestSpin = 0f;
+        track.World.Step(CarTrack.Step);
+        track.Seconds(RecordedReverse[^1].Until, () =>
+        {
+            t += CarTrack.Step;
+            car.Input = RecordedReverse.FirstOrDefault(step => t <= step.Until, RecordedReverse[^1]).Input;
+            fastestSpin = MathF.Max(fastestSpin, MathF.Abs(car.Body!.AngularVelocity.Y));
+            var eye = camera.Transform.Position;
+            Assert.False(InCar(car, eye), $"at {t:F2} s the camera is inside the car, at {car.Transform.InverseTransformPoint(eye)} in its space");
+            physics.OverlapSphere(eye, 0.1f, inside, PhysicsWorld.AllLayers, QueryTriggers.Ignore);
+            foreach (var c in inside)
+                Assert.True(c.Transform.IsChildOf(car.Transform), $"at {t:F2} s the camera at {eye} is inside {c.SceneObject.Name}");
+            float offSight = Maths.Angle(camera.Transform.Forward, car.Transform.Position - eye);
+            Assert.True(offSight < 30f, $"at {t:F2} s the car is {offSight:F0} degrees off the middle of the view");
+        });
+        Assert.True(fastestSpin > 90f, $"the reverse never swung the car round (at most {fastestSpin:F0} degrees a second)");
     }
 
     [Fact]
