@@ -60,8 +60,8 @@ public class TrafficSoak
                 throw new InvalidOperationException($"frame {f}: {traffic.CarCount} cars and {traffic.PedestrianCount} pedestrians pass the caps");
             for (int i = 0; i < traffic.Cars.Count; i++) longest = MathF.Max(longest, traffic.Cars[i].StuckSeconds);
         }
-        Console.WriteLine($"// {GameSeconds} s at time scale {TimeScale}: cars {traffic.CarCount} alive, {traffic.CarsSpawned} made, {traffic.CarsRemoved} removed; " +
-            $"pedestrians {traffic.PedestrianCount} alive, {traffic.PedestriansSpawned} made, {traffic.PedestriansRemoved} removed; touches {TrafficTouches.Count}; longest stand {longest:F1} s");
+        Console.WriteLine($"// {GameSeconds} s at time scale {TimeScale}: cars {traffic.CarCount} alive, {traffic.CarsSpawned} spawned, {traffic.CarsRemoved} removed, {traffic.KeptCars} kept; " +
+            $"pedestrians {traffic.PedestrianCount} alive, {traffic.PedestriansSpawned} spawned, {traffic.PedestriansRemoved} removed, {traffic.KeptPedestrians} kept; touches {TrafficTouches.Count}; longest stand {longest:F1} s");
         foreach (var touch in TrafficTouches.Where) Console.WriteLine($"// touch: {touch}");
         session.Close();
         Directory.Delete(dataDir, recursive: true);
