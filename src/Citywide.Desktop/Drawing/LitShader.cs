@@ -88,6 +88,15 @@ sealed class LitShader : IDisposable
         uniform float pointRange[8];
         #endif
         out vec4 finalColor;
+        #ifdef SHADOWS
+        // The two-by-two texels around a texel corner, lit or not, weighed by their columns and rows.
+        float Lit(vec2 corner, vec2 columns, vec2 rows)
+        {
+            vec4 lit = step(vec4(shadowCoord.z), textureGather(texture1, corner / SHADOW_MAP_SIZE));
+            // A gather returns the texels upper left, upper right, lower right, lower left.
+            return dot(lit, vec4(columns.x * rows.y, columns.y * rows.y, columns.y * rows.x, columns.x * rows.x));
+        }
+        #endif
         void main()
         {
             vec3 c = color.rgb;
@@ -95,21 +104,17 @@ sealed class LitShader : IDisposable
             // Outside the shadow map, and fading towards its edge, the sun shines.
             vec2 edge = abs(shadowCoord.xy - 0.5) * 2.0;
             float open = smoothstep(0.8, 1.0, max(edge.x, edge.y));
-            // A tent three texels wide: a four-by-four block of plain fetches, the outer rows and columns
+            // A tent three texels wide: a four-by-four block of texels, the outer rows and columns
             // weighed by where the pixel falls between texels, so edges are soft and show no stairs.
-            // Filtered sampling would cost a software rasterizer several times more.
+            // Four gathers of two-by-two fetch the block; a software rasterizer pays far more for
+            // sixteen single fetches, and more still for filtered sampling.
             vec2 at = shadowCoord.xy * SHADOW_MAP_SIZE - 0.5;
             vec2 f = fract(at);
-            ivec2 first = ivec2(floor(at)) - 1;
-            vec4 wx = vec4(1.0 - f.x, 1.0, 1.0, f.x);
-            vec4 wy = vec4(1.0 - f.y, 1.0, 1.0, f.y);
-            float lit = 0.0;
-            for (int y = 0; y < 4; y++)
-                for (int x = 0; x < 4; x++)
-                {
-                    ivec2 texel = clamp(first + ivec2(x, y), ivec2(0), ivec2(SHADOW_MAP_SIZE - 1));
-                    lit += wx[x] * wy[y] * step(shadowCoord.z, texelFetch(texture1, texel, 0).r);
-                }
+            vec2 first = floor(at) - 1.0;
+            vec2 left = vec2(1.0 - f.x, 1.0), right = vec2(1.0, f.x);
+            vec2 low = vec2(1.0 - f.y, 1.0), high = vec2(1.0, f.y);
+            float lit = Lit(first + 1.0, left, low) + Lit(first + vec2(3.0, 1.0), right, low)
+                + Lit(first + vec2(1.0, 3.0), left, high) + Lit(first + 3.0, right, high);
             lit /= 9.0;
             c += sunLight * max(lit, open);
             #endif
@@ -130,7 +135,7 @@ sealed class LitShader : IDisposable
         """;
 
     static readonly string ShadowDefines = string.Create(CultureInfo.InvariantCulture,
-        $"#define SHADOWS\n#define SHADOW_MAP_SIZE {SunShadow.MapSize}\n#define SHADOW_TEXEL {SunShadow.Texel:0.0######}\n#define SHADOW_DEPTH {SunShadow.Depth:0.0######}\n");
+        $"#extension GL_ARB_texture_gather : enable\n#define SHADOWS\n#define SHADOW_MAP_SIZE {SunShadow.MapSize}\n#define SHADOW_TEXEL {SunShadow.Texel:0.0######}\n#define SHADOW_DEPTH {SunShadow.Depth:0.0######}\n");
 
     readonly int sunDirection, sunColor, ambient, emission, unlit, fogColor, fogRange, pointCount, pointPosition, pointColor, pointRange, shadowMatrix, shadowMap;
 
@@ -155,6 +160,9 @@ sealed class LitShader : IDisposable
     }
 
     public Shader Shader { get; }
+
+    /// <summary>Whether this variant reads the sun's shadow map; a shadow variant the driver could not compile (it needs texture gathers) does not.</summary>
+    public bool ReadsShadowMap => shadowMap >= 0;
 
     /// <summary>Lights and fog for one frame.</summary>
     public void SetScene(RenderWorld scene, FrameLights lights)

@@ -59,7 +59,8 @@ sealed class SceneDrawer : IDisposable
         lights.Gather(scene, camera);
         if (lights.Sun is not { Shadows: true, Intensity: > 0f } sun) return;
         sunShadow ??= new SunShadow();
-        if (!sunShadow.Works) return;
+        // Without texture gathers the shadow variants do not compile, and the sun shines everywhere.
+        if (!sunShadow.Works || !shaders[Shadows].ReadsShadowMap || !shaders[Points | Shadows].ReadsShadowMap) return;
         shadowTriangles = sunShadow.Draw(sun.Transform.Forward, camera, statics, scene.Renderers, meshes);
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         foreach (var i in new[] { Shadows, Points | Shadows })

@@ -47,6 +47,9 @@ sealed class SunShadow : IDisposable
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         Map = new Texture2D { Id = Rlgl.LoadTextureDepth(MapSize, MapSize, false), Width = MapSize, Height = MapSize, Mipmaps = 1 };
+        // The filter's gathers reach a texel past the map's edge, which must read as the edge texel.
+        Rlgl.TextureParameters(Map.Id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
+        Rlgl.TextureParameters(Map.Id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
         framebuffer = Rlgl.LoadFramebuffer();
         Rlgl.FramebufferAttach(framebuffer, Map.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         Works = Rlgl.FramebufferComplete(framebuffer);
