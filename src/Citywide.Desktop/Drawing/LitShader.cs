@@ -77,6 +77,7 @@ sealed class LitShader : IDisposable
         in vec3 sunLight;
         in vec3 shadowCoord;
         uniform sampler2D texture1;
+        uniform vec2 shadowSquare;
         #endif
         #ifdef POINTS
         in vec3 worldPosition;
@@ -101,8 +102,8 @@ sealed class LitShader : IDisposable
         {
             vec3 c = color.rgb;
             #ifdef SHADOWS
-            // Outside the shadow map, and fading towards its edge, the sun shines.
-            vec2 edge = abs(shadowCoord.xy - 0.5) * 2.0;
+            // Outside the shadowed square, and fading towards its edge, the sun shines.
+            vec2 edge = abs(shadowCoord.xy - shadowSquare) * (2.0 * SHADOW_SPREAD);
             float open = smoothstep(0.8, 1.0, max(edge.x, edge.y));
             // A tent three texels wide: a four-by-four block of texels, the outer rows and columns
             // weighed by where the pixel falls between texels, so edges are soft and show no stairs.
@@ -135,9 +136,9 @@ sealed class LitShader : IDisposable
         """;
 
     static readonly string ShadowDefines = string.Create(CultureInfo.InvariantCulture,
-        $"#extension GL_ARB_texture_gather : enable\n#define SHADOWS\n#define SHADOW_MAP_SIZE {SunShadow.MapSize}\n#define SHADOW_TEXEL {SunShadow.Texel:0.0######}\n#define SHADOW_DEPTH {SunShadow.Depth:0.0######}\n");
+        $"#extension GL_ARB_texture_gather : enable\n#define SHADOWS\n#define SHADOW_MAP_SIZE {SunShadow.MapSize}\n#define SHADOW_TEXEL {SunShadow.Texel:0.0######}\n#define SHADOW_DEPTH {SunShadow.Depth:0.0######}\n#define SHADOW_SPREAD {SunShadow.Spread:0.0######}\n");
 
-    readonly int sunDirection, sunColor, ambient, emission, unlit, fogColor, fogRange, pointCount, pointPosition, pointColor, pointRange, shadowMatrix, shadowMap;
+    readonly int sunDirection, sunColor, ambient, emission, unlit, fogColor, fogRange, pointCount, pointPosition, pointColor, pointRange, shadowMatrix, shadowSquare, shadowMap;
 
     /// <summary>The variant with or without point lights and with or without the sun's shadow.</summary>
     public LitShader(bool points, bool shadows)
@@ -156,6 +157,7 @@ sealed class LitShader : IDisposable
         pointColor = Location("pointColor");
         pointRange = Location("pointRange");
         shadowMatrix = Location("shadowMatrix");
+        shadowSquare = Location("shadowSquare");
         shadowMap = Location("texture1");
     }
 
@@ -182,10 +184,12 @@ sealed class LitShader : IDisposable
         Raylib.SetShaderValueV(Shader, pointRange, lights.PointRanges, ShaderUniformDataType.Float, lights.PointCount);
     }
 
-    /// <summary>Where world points (raylib space) fall in the shadow map, for the shadow variants.</summary>
-    public void SetShadowMatrix(Matrix4x4 matrix)
+    /// <summary>For the shadow variants: where world points (raylib space) fall in the shadow map, and the centre of the shadowed square in it.</summary>
+    public void SetShadow(Matrix4x4 matrix, Vector2 squareCentre)
     {
-        if (shadowMatrix >= 0) Raylib.SetShaderValueMatrix(Shader, shadowMatrix, matrix);
+        if (shadowMatrix < 0) return;
+        Raylib.SetShaderValueMatrix(Shader, shadowMatrix, matrix);
+        Raylib.SetShaderValue(Shader, shadowSquare, squareCentre, ShaderUniformDataType.Vec2);
     }
 
     /// <summary>

@@ -12,6 +12,7 @@ namespace Citywide.Desktop.Drawing;
 sealed class SceneDrawer : IDisposable
 {
     const int Points = 1, Shadows = 2;
+    static readonly int[] ShadowVariants = [Shadows, Points | Shadows];
 
     // A software rasterizer shades what it has been handed on its worker threads while this thread
     // goes on, so the cells are handed over about this many triangles at a time. Each part costs a
@@ -63,9 +64,9 @@ sealed class SceneDrawer : IDisposable
         if (!sunShadow.Works || !shaders[Shadows].ReadsShadowMap || !shaders[Points | Shadows].ReadsShadowMap) return;
         shadowTriangles = sunShadow.Draw(sun.Transform.Forward, camera, statics, scene.Renderers, meshes);
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        foreach (var i in new[] { Shadows, Points | Shadows })
+        foreach (var i in ShadowVariants)
         {
-            shaders[i].SetShadowMatrix(sunShadow.Matrix);
+            shaders[i].SetShadow(sunShadow.Matrix, sunShadow.SquareCentre);
             materials[i].Maps[(int)MaterialMapIndex.Metalness].Texture = sunShadow.Map;
         }
         shadowReady = true;
@@ -119,7 +120,7 @@ sealed class SceneDrawer : IDisposable
         Rlgl.EnableBackfaceCulling();
         if (debugLines) DebugOverlay.DrawLines(scene);
         Raylib.EndMode3D();
-        Stats = new DrawStats(plan.DrawCalls + (shadowReady ? 1 : 0), triangles);
+        Stats = new DrawStats(plan.DrawCalls + (shadowTriangles > 0 ? 1 : 0), triangles);
     }
 
     // The shaders and their uniforms are bound once for all the cells; each cell then costs one vertex array bind and one draw.
@@ -142,7 +143,7 @@ sealed class SceneDrawer : IDisposable
             triangles += drawn;
             if ((unflushed += drawn) >= FlushTriangles)
             {
-                GlFlush.Now();
+                SystemGl.Flush();
                 unflushed = 0;
             }
         }
