@@ -29,14 +29,17 @@ sealed class SunShadow : IDisposable
     /// <summary>How much wider the map is than the shadowed square.</summary>
     public const float Spread = (float)MapSize / SquareTexels;
 
-    // How far the square moves before the static map is drawn again.
-    const float Step = StepTexels * Texel;
+    /// <summary>How far the square moves before the static map is drawn again, in metres.</summary>
+    public const float Step = StepTexels * Texel;
 
-    // How far up-sun of the area casters are looked for.
-    const float CasterHeight = 300f;
+    /// <summary>How far up-sun of the square casters are looked for, in metres.</summary>
+    public const float CasterHeight = 300f;
 
-    /// <summary>The depth the map spans along the sun, in metres.</summary>
+    /// <summary>The depth the map spans along the sun, in metres, from <see cref="MapUpSun"/> up-sun of its centre.</summary>
     public const float Depth = CasterHeight + Step + MapSize * Texel;
+
+    /// <summary>How far up-sun of its centre the map begins: half a step more than the square's casters need.</summary>
+    public const float MapUpSun = CasterHeight + Step / 2f;
 
     const string VertexSource = """
         #version 330
@@ -89,14 +92,7 @@ sealed class SunShadow : IDisposable
         var t = camera.Transform;
         var flat = new Vector3(t.Forward.X, 0f, t.Forward.Z);
         var focus = t.Position + (flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.Zero) * Reach * 0.6f;
-        var up = MathF.Abs(sunForward.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        // Whole texels in the sun's view, so the shadow edges do not crawl while the camera moves; the
-        // map's centre in whole steps, along the sun too, so its depths stay as they were.
-        var sunView = Matrix4x4.CreateLookAtLeftHanded(Vector3.Zero, sunForward, up);
-        Matrix4x4.Invert(sunView, out var toWorld);
-        var local = Vector3.Transform(focus, sunView);
-        var square = Vector3.Transform(new Vector3(Snap(local.X, Texel), Snap(local.Y, Texel), local.Z), toWorld);
-        var centre = Vector3.Transform(new Vector3(Snap(local.X, Step), Snap(local.Y, Step), Snap(local.Z, Step)), toWorld);
+        var (square, centre, up) = Centres(focus, sunForward);
         Area = Box(square, sunForward, up, Reach, CasterHeight, CasterHeight + 2f * Reach);
 
         int triangles = 0;
@@ -135,6 +131,22 @@ sealed class SunShadow : IDisposable
         Raylib.UnloadShader(shader);
     }
 
+    /// <summary>
+    /// The centres of the shadowed square around a point and of the map holding it, and the sun view's up.
+    /// The square sits on whole texels in the sun's view, so its edges do not crawl while the camera moves;
+    /// the map on whole steps, along the sun too, so its depths stay as they were.
+    /// </summary>
+    public static (Vector3 Square, Vector3 Map, Vector3 Up) Centres(Vector3 focus, Vector3 sunForward)
+    {
+        var up = MathF.Abs(sunForward.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var sunView = Matrix4x4.CreateLookAtLeftHanded(Vector3.Zero, sunForward, up);
+        Matrix4x4.Invert(sunView, out var toWorld);
+        var local = Vector3.Transform(focus, sunView);
+        var square = Vector3.Transform(new Vector3(Snap(local.X, Texel), Snap(local.Y, Texel), local.Z), toWorld);
+        var map = Vector3.Transform(new Vector3(Snap(local.X, Step), Snap(local.Y, Step), Snap(local.Z, Step)), toWorld);
+        return (square, map, up);
+    }
+
     static float Snap(float value, float step) => MathF.Round(value / step) * step;
 
     // The sun's view of a square around a centre, reaching from up-sun of it to down-sun of it.
@@ -144,9 +156,9 @@ sealed class SunShadow : IDisposable
     // The map's view and lookup for a centre; the margin up-sun keeps every caster of the square in it.
     void Place(Vector3 centre, Vector3 sunForward, Vector3 up)
     {
-        float halfSide = MapSize * Texel / 2f, upSun = CasterHeight + Step / 2f;
-        mapArea = Box(centre, sunForward, up, halfSide, upSun, Depth);
-        var from = centre - sunForward * upSun;
+        const float halfSide = MapSize * Texel / 2f;
+        mapArea = Box(centre, sunForward, up, halfSide, MapUpSun, Depth);
+        var from = centre - sunForward * MapUpSun;
         view = Raymath.MatrixLookAt(RaylibSpace.Point(from), RaylibSpace.Point(centre), RaylibSpace.Direction(up));
         projection = Raymath.MatrixOrtho(-halfSide, halfSide, -halfSide, halfSide, 0.0, Depth);
         var toMap = Raymath.MatrixMultiply(Raymath.MatrixScale(0.5f, 0.5f, 0.5f), Raymath.MatrixTranslate(0.5f, 0.5f, 0.5f));
