@@ -192,9 +192,10 @@ public sealed class CharacterClips
         // The enemies' crouched aim and shooting states, city folk's flinch and fall, the cut-scene actors.
         Add(kit.Held("CrouchIdle", p.Crouch, 2f));
         Bent("CrouchAim", (name, bend) => TwoHanded(kit.Held(name, bend(Postures.RifleAim(p.Crouch)), 2f), "Rifle"));
+        // The kick leans the aim back a few degrees and keeps its arms: the muzzle stays where the aim put it.
         foreach (var (gun, aim) in new (string, Func<Pose, Pose>)[] { ("Rifle", Postures.RifleAim), ("Pistol", Postures.PistolAim) })
             Bent($"Shoot {gun}", (name, bend) => TwoHanded(kit.Keyed(name, true, (0, bend(aim(new Pose()))),
-                (0.06f, bend(aim(new Pose()).Set(Chest, -6).Set(RightLowerArm, -20))), (0.35f, bend(aim(new Pose())))), gun));
+                (0.06f, bend(Bend(aim(new Pose()), -6f, 0f))), (0.35f, bend(aim(new Pose())))), gun));
         var flinch = p.Stand.With().Set(Spine, 20).Set(Head, 20).Set(LeftUpperArm, -100, 30, -10).Set(RightUpperArm, -100, -30, 10).Both(LeftLowerArm, RightLowerArm, -120);
         Add(kit.Keyed("Flinch", true, (0, flinch), (0.3f, flinch.With().Set(Spine, 25)), (0.6f, flinch)));
         var facedown = p.Lying.With().Set(Hips, 88).Set(Head, -30, 30);
