@@ -10,10 +10,11 @@ using Xunit;
 
 namespace Citywide.Content.Tests.Ai;
 
-/// <summary>A copy of the rifle enemy on a floor: its body parts, its ragdoll switch both ways.</summary>
+/// <summary>A copy of the rifle enemy on a floor: its body parts, its ragdoll switch both ways, the enemies' muzzles while they shoot.</summary>
 public class EnemyAssemblyTests
 {
     readonly World world = new() { RethrowHookExceptions = true };
+    readonly EnemyAssembly.Templates templates;
     readonly SceneObject enemy;
 
     public EnemyAssemblyTests()
@@ -22,7 +23,8 @@ public class EnemyAssemblyTests
         var floor = world.CreateObject("Floor");
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
-        enemy = EnemyAssembly.Place(EnemyAssembly.Build(world, CombatTemplates.Build(world)).Rifle, Vector3.Zero, 0f);
+        templates = EnemyAssembly.Build(world, CombatTemplates.Build(world));
+        enemy = EnemyAssembly.Place(templates.Rifle, Vector3.Zero, 0f);
         Step(30);
     }
 
@@ -73,5 +75,33 @@ public class EnemyAssemblyTests
         Assert.All(Bones.Bodies, b => Assert.True(b.IsKinematic));
         Assert.True(anim.Enabled);
         Assert.True(enemy.GetComponent<CapsuleCollider>()!.Enabled);
+    }
+
+    [Theory]
+    [InlineData(true, "Shoot Rifle")]
+    [InlineData(false, "Shoot Pistol")]
+    public void Shooting_TheKickKeepsTheMuzzleWhereTheAimHoldsIt(bool rifle, string state)
+    {
+        var shooter = EnemyAssembly.Place(rifle ? templates.Rifle : templates.Pistol, new Vector3(6f, 0f, 0f), 0f);
+        var brain = shooter.GetComponent<TDKAI_Brain>()!;
+        var model = brain.Player.SceneObject;
+        // The test holds the aim and the fire itself.
+        model.GetComponent<AIAnimStates>()!.Enabled = false;
+        var anim = model.GetComponent<AnimationController>()!;
+        anim.SetBool("Aim", true);
+        anim.SetBool("Fire", true);
+        Step(30);
+        Assert.Equal(state, anim.GetCurrentStateInfo(2).Name);
+
+        var muzzle = brain.Gun!.SceneObject.GetComponent<WeaponInfo>()!.bulletspawn!;
+        var heights = new List<float>();
+        // Two loops of the shooting clip.
+        for (int i = 0; i < 42; i++)
+        {
+            Step(1);
+            heights.Add(muzzle.Position.Y);
+        }
+        // The kick may lift it a hand's width; a swing of the forearm moved it 20 cm (pistol) to 76 cm (rifle).
+        Assert.True(heights.Max() - heights.Min() < 0.15f, $"the muzzle moved {heights.Min():F2} to {heights.Max():F2} m up");
     }
 }
