@@ -12,7 +12,7 @@ public static class SceneList
     {
         var scenes = new SceneRegistry();
         scenes.Add(MainMenuScene.Name, MainMenuScene.Build);
-        scenes.Add(GameScene.Name, GameScene.Build);
+        scenes.Add(GameScene.Name, GameScene.Steps);
         scenes.Add(RenderTestScene.Name, RenderTestScene.Build);
         scenes.Add(DevScenes.WidgetShowcase.Name, DevScenes.WidgetShowcase.Build);
         scenes.Add(DevScenes.AnimationShowcase.Name, DevScenes.AnimationShowcase.Build);

@@ -24,9 +24,11 @@ static class Blocks
     /// <summary>The lawn that can be walked on around the mainland; past it the country is only drawn.</summary>
     public const float LawnWidth = 60f;
 
-    public static void Build(CityContext city)
+    /// <summary>Builds the blocks a row at a time, each row a step; the strip round the edge comes with the last.</summary>
+    public static IEnumerable<string> Rows(CityContext city)
     {
         for (int bz = 0; bz < BlocksZ; bz++)
+        {
             for (int bx = 0; bx < BlocksX; bx++)
             {
                 var (min, max) = Slab(bx, bz);
@@ -44,7 +46,10 @@ static class Blocks
                 }
                 Kerbside(city, min, max, cut);
             }
+            if (bz < BlocksZ - 1) yield return $"blocks, row {bz + 1}";
+        }
         OuterStrip(city);
+        yield return "blocks, last row";
     }
 
     public static (Vector2 Min, Vector2 Max) Slab(int bx, int bz) =>

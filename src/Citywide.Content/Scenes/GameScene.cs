@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Citywide.Content.Ai;
+using Citywide.Content.Characters;
 using Citywide.Content.City;
 using Citywide.Content.Combat;
 using Citywide.Content.Sound;
@@ -34,10 +35,18 @@ public static class GameScene
 
     public static void Build(World world)
     {
+        foreach (var _ in Steps(world)) { }
+    }
+
+    /// <summary>The scene in steps of a few tens of milliseconds, so its loading screen can build it ahead.</summary>
+    public static IEnumerable<string> Steps(World world)
+    {
         CityDaylight.Apply(world);
         var hubObject = world.CreateObject("GameHandler");
         var hub = hubObject.AddComponent<GameHandler>();
-        var city = CityGenerator.Build(world);
+        var building = CityGenerator.Begin(world);
+        foreach (var step in CityGenerator.Steps(building)) yield return "city: " + step;
+        var city = building.Data;
         hub.City = city.Root;
         hub.City.AddComponent<CityRecord>().Data = city;
         hub.City.SetActive(false);
@@ -45,15 +54,18 @@ public static class GameScene
         world.System<PhysicsWorld>().QueriesHitTriggers = false;
         var control = world.CreateObject("GameControl").AddComponent<GameControl>();
         var player = Player(world, hub, city);
+        yield return "player";
         var combat = CombatTemplates.Build(world);
         var playerHealth = PlayerHealth(hub, combat);
         RestockPoints.Build(world, PlayerStart);
         var blasts = BlastTemplates.Build(world);
         PlayerFists.Fit(world, hub, playerHealth, combat.Blood);
+        yield return "combat";
         hub.SampleCar = Car(world);
         Driving(world, hub, control, player);
         var levels = Levels15(world, city, combat, EnemyAssembly.Build(world, combat));
         StreetTargets.Build(world, hub, city, combat, blasts, levels[10]);
+        yield return "car and levels";
 
         var menuObject = world.CreateObject("UIManager");
         var menu = menuObject.AddComponent<UIManager>();
@@ -82,6 +94,16 @@ public static class GameScene
     {
         GameWorld.Prepare(scratch);
         CityGenerator.Build(scratch);
+    });
+
+    /// <summary>
+    /// Makes the characters' animation sets on a worker thread: plain data, made once and kept,
+    /// that the scene's first build would otherwise stop for. Should it fail, the build makes them.
+    /// </summary>
+    public static void PrepareCharacters() => _ = Task.Run(() =>
+    {
+        CharacterClips.For(RigProportions.Player, events: true);
+        CharacterClips.For(RigProportions.Enemy, events: false);
     });
 
     static PlayerAssembly.Parts Player(World world, GameHandler hub, CityData city)

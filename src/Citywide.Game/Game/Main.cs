@@ -100,6 +100,8 @@ public class Main : Behaviour
         this.Prefs().SetInt(PrefsKeys.LevelSelected, level);
         lvlSelection.SetActive(false);
         loadingPanl.SetActive(true);
+        // The level's scene is built behind the loading screen, so its load is short.
+        World.PrepareScene(GameSceneIndex);
         day();
     }
 

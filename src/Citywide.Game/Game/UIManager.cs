@@ -56,6 +56,7 @@ public class UIManager : Behaviour
         btnSound.PlayClick();
         Time.TimeScale = 1f;
         Hub.Loading.SetActive(true);
+        World.PrepareScene(Main.GameSceneIndex);
         ScheduleLoad(nameof(NextPressed));
     }
 
@@ -73,6 +74,8 @@ public class UIManager : Behaviour
         if (!StartLeaving()) return;
         Time.TimeScale = 1f;
         Hub.Loading_2.SetActive(true);
+        // The next scene is built behind the loading screen, so its load is short.
+        World.PrepareScene(Main.GameSceneIndex);
         ScheduleLoad(nameof(RestartPressed));
     }
 

@@ -76,6 +76,7 @@ public sealed partial class World
         }
         LastFrameLoadedScene = requestedScene != null;
         CarryOutSceneLoad();
+        if (!LastFrameLoadedScene) RunPreparedStep();
         Prefs?.Save();
     }
 
@@ -88,7 +89,7 @@ public sealed partial class World
         goingObjects.Clear();
         goingComponents.Clear();
         ActiveScene = scene;
-        BuildScene(scene);
+        if (!TakePrepared(scene)) BuildScene(scene);
         foreach (var s in systems) s.OnSceneLoaded();
         SceneLoaded?.Invoke(scene);
     }

@@ -22,6 +22,7 @@ public sealed partial class World
         requestedScene = null;
         try
         {
+            DropPrepared();
             foreach (var root in roots.ToArray()) DestroyNow(root);
         }
         finally

@@ -4,8 +4,9 @@ using Citywide.Platform.Navigation;
 namespace Citywide.Platform.Menus;
 
 /// <summary>
-/// Loads a scene once its object has shown for a number of real seconds and no navigation mesh is
-/// still being prepared ahead: a loading screen for a start that has no screen before it.
+/// Builds a scene ahead while its object shows, and loads it once the object has shown for a number
+/// of real seconds and no navigation mesh is still being prepared ahead: a loading screen for a start
+/// that has no screen before it.
 /// </summary>
 public sealed class LoadSceneWhenReady : Behaviour
 {
@@ -19,7 +20,11 @@ public sealed class LoadSceneWhenReady : Behaviour
     [NonSerialized] bool requested;
 
     /// <inheritdoc/>
-    protected internal override void OnEnable() => shownAt = Time.UnscaledTime;
+    protected internal override void OnEnable()
+    {
+        shownAt = Time.UnscaledTime;
+        World.PrepareScene(BuildIndex);
+    }
 
     /// <inheritdoc/>
     protected internal override void OnFrame()

@@ -237,10 +237,11 @@ public sealed partial class PhysicsWorld : WorldSystem
             var j = jitter.CreateRigidBody();
             j.Tag = c;
             j.MotionType = MotionType.Static;
-            foreach (var shape in newShapes) j.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            // Placed before its shapes join, so each enters the broad phase once, where it stays.
             c.ShapePose(out var position, out var rotation);
             j.Position = position.ToJitter();
             j.Orientation = rotation.ToJitter();
+            foreach (var shape in newShapes) j.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.shapes = [.. newShapes];
             c.jitterBody = j;
             c.slot = freeColliders.Count;
