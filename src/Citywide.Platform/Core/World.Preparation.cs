@@ -42,7 +42,13 @@ public sealed partial class World
     // Apart from the check above, so a frame with nothing to prepare makes no closure.
     void RunStep(PreparedScene p)
     {
-        try { InPrepared(p, () => p.Done = !p.Steps.MoveNext()); }
+        try
+        {
+            InPrepared(p, () => p.Done = !p.Steps.MoveNext());
+            // What a step makes lives on. Collected now, each collection moves one step's objects;
+            // left to the collector, several steps' pile up into one pause longer than a frame.
+            GC.Collect(1, GCCollectionMode.Forced, blocking: true);
+        }
         catch (Exception e)
         {
             // Half built, it cannot be taken; the load builds the scene afresh.
