@@ -42,11 +42,11 @@ sealed class GameSession
         GameWorld.Prepare(world);
         GameServicesSetup.Attach(world, settings.Current, options);
         world.System<NavigationSystem>().Cache = new NavigationCache(folders.CacheFolder, log);
-        // Long before the first level loads, so its load neither waits for the bake nor makes the animations nor compiles the game's code; the development scenes never need it.
+        // Long before the first level loads, so its load neither waits for the bake nor makes the animations and the map nor compiles the game's code; the development scenes never need it.
         if (options.Scene is null or MainMenuScene.Name or GameScene.Name or LevelStartScene.Name)
         {
             GameScene.PrepareNavigation(world);
-            GameScene.PrepareCharacters();
+            GameScene.PrepareData();
             CodeWarmup.Start(typeof(GameScene).Assembly, log);
         }
         world.LoadSceneNow(sceneName);

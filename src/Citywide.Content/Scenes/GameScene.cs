@@ -97,13 +97,19 @@ public static class GameScene
     });
 
     /// <summary>
-    /// Makes the characters' animation sets on a worker thread: plain data, made once and kept,
-    /// that the scene's first build would otherwise stop for. Should it fail, the build makes them.
+    /// Makes on a worker thread the plain data, made once and kept, that the scene's first build
+    /// would otherwise stop for: the characters' animation sets, and the city's minimap drawn from
+    /// a city built into a world of the worker's own. Should it fail, the build makes them.
     /// </summary>
-    public static void PrepareCharacters() => _ = Task.Run(() =>
+    public static void PrepareData() => _ = Task.Run(() =>
     {
         CharacterClips.For(RigProportions.Player, events: true);
         CharacterClips.For(RigProportions.Enemy, events: false);
+        var scratch = new World();
+        GameWorld.Prepare(scratch);
+        CityData city = null!;
+        scratch.Build(() => city = CityGenerator.Build(scratch));
+        CityMap.For(city);
     });
 
     static PlayerAssembly.Parts Player(World world, GameHandler hub, CityData city)
