@@ -71,18 +71,21 @@ public static class StreetDamage
     }
 
     /// <summary>
-    /// Makes a traffic object blastable: the hits on its colliders count, the blast goes off on the one after
-    /// <see cref="BlastAfter"/>, and it goes 6 seconds later. Objects that stand in the city for good pass an
+    /// Makes a traffic object blastable: the hits on its colliders count, the blast (when given) goes off on the one
+    /// after <see cref="BlastAfter"/>, and it goes 6 seconds later. Objects that stand in the city for good pass an
     /// endless clear distance, so they are never taken away for being far. Wire it while the object is inactive.
     /// </summary>
-    public static DestroyGameObject Blastable(SceneObject root, MeshRenderer body, BlastTemplates blasts, bool human, bool vehicle, float clearDistance)
+    public static DestroyGameObject Blastable(SceneObject root, MeshRenderer body, BlastTemplates? blasts, bool human, bool vehicle, float clearDistance)
     {
         var world = root.World;
         var dgo = root.AddComponent<DestroyGameObject>();
         (dgo.myRoot, dgo.myBody, dgo.DestroyAmount, dgo.human, dgo.vehicle, dgo.clearDistance) = (root, body, BlastAfter, human, vehicle, clearDistance);
-        var blast = world.Copy(blasts.Explosion, root.Transform.Position, Quaternion.Identity, root.Transform);
-        blast.SetActive(false);
-        dgo._BlastFire = blast;
+        if (blasts != null)
+        {
+            var blast = world.Copy(blasts.Explosion, root.Transform.Position, Quaternion.Identity, root.Transform);
+            blast.SetActive(false);
+            dgo._BlastFire = blast;
+        }
         foreach (var c in root.GetComponentsInChildren<Collider>(includeInactive: true))
             if (!c.IsTrigger) c.SceneObject.AddComponent<GetDamage>()._DGO = dgo;
         return dgo;

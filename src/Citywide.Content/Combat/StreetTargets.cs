@@ -2,9 +2,10 @@ using System.Numerics;
 using Citywide.Content.City;
 using Citywide.Content.DevScenes;
 using Citywide.Content.Scenes;
+using Citywide.Content.Vehicles;
 using Citywide.Game.Game;
-using Citywide.Game.Vehicles;
 using Citywide.Platform.Core;
+using Citywide.Platform.Kits.Vehicles;
 using Citywide.Platform.Kits.Walking;
 using Citywide.Platform.Navigation;
 using Citywide.Platform.Physics;
@@ -13,7 +14,7 @@ using Citywide.Platform.Rendering;
 namespace Citywide.Content.Combat;
 
 /// <summary>
-/// The hurtable things the game scene places: the traffic counts on the hub's AI controller, a few pedestrians and
+/// The hurtable things the game scene places: the city's traffic on the hub's AI controller, a few pedestrians and
 /// a parked car that burns a few steps behind the first spawn (out of the line the player faces), and the cars
 /// level 11 asks the player to blow up.
 /// </summary>
@@ -23,9 +24,9 @@ public static class StreetTargets
 
     public static void Build(World world, GameHandler hub, CityData city, CombatTemplates combat, BlastTemplates blasts, SceneObject level11)
     {
-        var traffic = world.CreateObject("_AIController");
-        traffic.AddComponent<TrafficCounts>().player = hub._Player.Transform;
-        hub._AIController = traffic;
+        var traffic = TrafficSetup.Build(world, city, hub._Player.Transform, hub.SampleCar.GetComponent<Car>(), "_AIController");
+        Hurtable(traffic, combat, blasts);
+        hub._AIController = traffic.SceneObject;
 
         var start = LevelPlaces.FirstSpawn;
         var foot = CityNames.FootAreas(world.System<NavigationSystem>());
@@ -46,6 +47,26 @@ public static class StreetTargets
             var car = Body(world, level11, "CarToDestroy", at, Color.FromBytes(150, 150, 40), out var shell);
             StreetDamage.Blastable(car, shell, blasts, human: false, vehicle: true, clearDistance: float.PositiveInfinity);
             car.SetActive(true);
+        }
+    }
+
+    /// <summary>
+    /// Fits the traffic templates, so every copy is hurtable: cars with the game's points and a blast, pedestrians
+    /// with their damage; each goes when far and unseen no sooner than the manager would take it.
+    /// </summary>
+    static void Hurtable(TrafficManager traffic, CombatTemplates combat, BlastTemplates blasts)
+    {
+        foreach (var car in traffic.carTemplates)
+        {
+            CarPoints.Fit(car.GetComponent<Car>()!);
+            var body = car.Transform.Find("Body")!.SceneObject.GetComponent<MeshRenderer>()!;
+            StreetDamage.Blastable(car, body, blasts, human: false, vehicle: true, traffic.removeDistance);
+        }
+        foreach (var walker in traffic.pedestrianTemplates)
+        {
+            StreetDamage.Pedestrian(walker, combat);
+            var body = walker.GetComponentInChildren<MeshRenderer>(includeInactive: true)!;
+            StreetDamage.Blastable(walker, body, null, human: true, vehicle: false, traffic.removeDistance);
         }
     }
 

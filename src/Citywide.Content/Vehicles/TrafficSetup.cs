@@ -16,7 +16,8 @@ public static class TrafficSetup
 
     static readonly Vector3[] Shirts = [new(0.78f, 0.24f, 0.2f), new(0.2f, 0.35f, 0.67f), new(0.9f, 0.78f, 0.27f), new(0.24f, 0.55f, 0.31f), new(0.85f, 0.85f, 0.82f)];
 
-    public static TrafficManager Build(World world, CityData city, Transform focus, Car? playerCar)
+    /// <summary>The manager on an object of the given name, its templates under an inactive object beside it.</summary>
+    public static TrafficManager Build(World world, CityData city, Transform focus, Car? playerCar, string name = "Traffic")
     {
         var templates = world.CreateObject("Traffic Templates");
         templates.SetActive(false);
@@ -46,7 +47,7 @@ public static class TrafficSetup
             walkers.Add(figure);
         }
 
-        var manager = world.CreateObject("Traffic").AddComponent<TrafficManager>();
+        var manager = world.CreateObject(name).AddComponent<TrafficManager>();
         manager.focus = focus;
         manager.lanes = city.Lanes;
         manager.carTemplates = [.. cars];

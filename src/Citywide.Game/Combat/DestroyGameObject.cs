@@ -1,11 +1,11 @@
 using System.Numerics;
 using Citywide.Game.Game;
 using Citywide.Game.Missions;
-using Citywide.Game.Vehicles;
 using Citywide.Platform.Animation;
 using Citywide.Platform.Audio;
 using Citywide.Platform.Core;
 using Citywide.Platform.Kits.Minimap;
+using Citywide.Platform.Kits.Vehicles;
 using Citywide.Platform.Rendering;
 using Citywide.Platform.SceneCheck;
 
@@ -13,7 +13,9 @@ namespace Citywide.Game.Combat;
 
 /// <summary>
 /// A traffic object: removed when far from the player and unseen; shots counted on it set off a blast
-/// after <see cref="DestroyAmount"/> hits, and it goes 6 seconds later.
+/// after <see cref="DestroyAmount"/> hits, and it goes 6 seconds later. The traffic manager counts what it
+/// made from its own lists, so destroying one of its copies takes it from the count its flags name, and an
+/// object the manager never made (placed by a level) lowers no count.
 /// </summary>
 public class DestroyGameObject : Behaviour
 {
@@ -27,18 +29,17 @@ public class DestroyGameObject : Behaviour
     public AudioSource? _BlastSound;
     public AnimationController? _Anim;
     [NonSerialized] bool damaged = false;
-    [NonSerialized] TrafficCounts? traffic;
+    [NonSerialized] TrafficManager? traffic;
 
     protected override void OnCreate() => _BlastFire?.SetActive(false);
 
-    protected override void OnFirstFrame() => traffic = GameHandler._Instacne?._AIController?.GetComponent<TrafficCounts>();
+    protected override void OnFirstFrame() => traffic = GameHandler._Instacne?._AIController?.GetComponent<TrafficManager>();
 
     protected override void OnFrame()
     {
-        if (traffic?.player is not { } player) return;
+        if (traffic?.focus is not { } player) return;
         if (Vector3.Distance(Transform.Position, player.Position) <= clearDistance || myBody.IsVisible) return;
         myRoot.Destroy();
-        traffic.Lower(human, vehicle);
     }
 
     public void FncGetDamage()
@@ -57,9 +58,5 @@ public class DestroyGameObject : Behaviour
         ScheduleCall(nameof(FncDestroy), 6f);
     }
 
-    public void FncDestroy()
-    {
-        myRoot.Destroy();
-        traffic?.Lower(human, vehicle);
-    }
+    public void FncDestroy() => myRoot.Destroy();
 }

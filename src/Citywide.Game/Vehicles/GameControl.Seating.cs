@@ -17,17 +17,18 @@ public partial class GameControl
     {
         if (driving || drivingTimer != 0f) return;
         // Read the door before main_Player is hidden: hiding it ends its stay in the door volume.
-        if (rider?.AtDoor is not { } car) return;
+        if (FreeCarAtDoor() is not { } car) return;
         if (!LevelGate()) return;
         driving = true;
         drivingTimer = CoolDown;
         Canvas_Kix?.SetActive(false);
         cam_DK?.SetActive(false);
         getInVehicle?.SetActive(false);
-        rider.GetIn(car);
+        rider!.GetIn(car);
         if (vehicleCamera != null) vehicleCamera.target = car;
         cam_DS?.SetActive(true);
         ChaseCameraEnabled(car);
+        TrafficFollows(car.Transform, car);
         Canvas_Car?.SetActive(true);
         main_Player?.SetActive(false);
         StartSequence(PlayerSetting_GetIn());
@@ -107,6 +108,15 @@ public partial class GameControl
         else if (main_Player != null && point != null) main_Player.Transform.SetPositionAndRotation(point.Transform.Position, point.Transform.Rotation);
         main_Player?.SetActive(true);
         Canvas_Kix?.SetActive(true);
+        if (main_Player != null) TrafficFollows(main_Player.Transform, null);
+    }
+
+    // Traffic gathers around the car while it is driven (ahead is where it heads) and gives way to it.
+    static void TrafficFollows(Transform focus, Car? car)
+    {
+        if (GameHandler._Instacne?._AIController?.GetComponent<TrafficManager>() is not { } traffic) return;
+        traffic.focus = focus;
+        traffic.playerCar = car ?? traffic.playerCar;
     }
 
     public void FncStopCar()
@@ -147,10 +157,13 @@ public partial class GameControl
         return met;
     }
 
+    // A car someone else drives (traffic) keeps its doors shut.
+    Car? FreeCarAtDoor() => rider?.AtDoor is { IsOccupied: false } car ? car : null;
+
     // The get-in button shows at a door handle; in a car-win level only once the car's owner is dealt with.
     void DoorHandleGate()
     {
-        var car = driving ? null : rider?.AtDoor;
+        var car = driving ? null : FreeCarAtDoor();
         if (car != handleCar)
         {
             if (handleCar != null) getInVehicle?.SetActive(false);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Citywide.Game.Combat;
 using Citywide.Game.Missions;
 using Citywide.Platform.Kits.Minimap;
+using Citywide.Platform.Kits.Vehicles;
 using Citywide.Platform.Rendering;
 using static Citywide.Game.Tests.Combat.CombatFixture;
 using static Citywide.Game.Tests.Combat.StreetFixture;
@@ -38,24 +39,22 @@ public class CarAndTrafficTests
         Assert.Equal("fire True, blasts 1, burnt True, intact False", Shown(f, car));
     }
 
-    public static TheoryData<bool, bool, int, int, string> Blasts => new()
+    public static TheoryData<bool, bool> Blasts => new()
     {
-        // human, vehicle, pedestrians and vehicles counted before, counts after the object goes
-        { false, true, 5, 5, "pedestrians 5, vehicles 4" },
-        { true, false, 5, 5, "pedestrians 4, vehicles 5" },
-        { true, true, 5, 5, "pedestrians 4, vehicles 4" },
-        { false, false, 5, 5, "pedestrians 5, vehicles 5" },
-        { true, true, 0, 0, "pedestrians 0, vehicles 0" },
+        // human, vehicle
+        { false, true },
+        { true, false },
+        { true, true },
+        { false, false },
     };
 
     [Theory]
     [MemberData(nameof(Blasts))]
-    public void ATrafficObject_BlastsOnTheHitAfterItsAmount_Once_AndGoesSixSecondsLater_LoweringTheCountsItsFlagsName(
-        bool human, bool vehicle, int pedestrians, int vehicles, string expected)
+    public void APlacedTrafficObject_BlastsOnTheHitAfterItsAmount_Once_AndGoesSixSecondsLater_LoweringNoCountBelow0(bool human, bool vehicle)
     {
         using var f = new FlowWorld();
         f.Play(2);
-        var traffic = Traffic(f, Vector3.Zero, pedestrians, vehicles);
+        var traffic = Traffic(f, Vector3.Zero);
         var dgo = TrafficObject(f, new Vector3(0f, 0f, 10f), destroyAmount: 2, human, vehicle);
         f.Step();
         Assert.False(dgo._BlastFire!.ActiveSelf);
@@ -78,8 +77,32 @@ public class CarAndTrafficTests
         Assert.False(dgo.IsDestroyed);
         f.Seconds(0.2f);
         Assert.True(dgo.IsDestroyed);
-        Assert.Equal(expected, $"pedestrians {traffic.CurrentPedestrians}, vehicles {traffic.CurrentVehicles}");
+        Assert.Equal("pedestrians 0 (0 gone), cars 0 (0 gone)", Counts(traffic));
     }
+
+    [Fact]
+    public void TrafficCopies_BlastedAndGone_AreTakenFromTheCountTheirFlagsName_AndNeverMadeAgain()
+    {
+        using var f = new FlowWorld();
+        f.Play(2);
+        var traffic = Traffic(f, Vector3.Zero);
+        var (car, pedestrian) = Spawns(f, traffic);
+        Assert.Equal("pedestrians 1 (0 gone), cars 1 (0 gone)", Counts(traffic));
+        traffic.SetCaps(1, 0);
+
+        pedestrian.FncGetDamage();
+        f.Seconds(6.1f);
+        Assert.True(pedestrian.IsDestroyed);
+        Assert.Equal("pedestrians 0 (1 gone), cars 1 (0 gone)", Counts(traffic));
+
+        car.FncGetDamage();
+        f.Seconds(6.1f);
+        Assert.True(car.IsDestroyed);
+        Assert.DoesNotContain(traffic.Cars, d => d.SceneObject == car.SceneObject);
+        Assert.Equal(1, traffic.CarsRemoved);
+    }
+
+    static string Counts(TrafficManager t) => $"pedestrians {t.PedestrianCount} ({t.PedestriansRemoved} gone), cars {t.CarCount} ({t.CarsRemoved} gone)";
 
     [Fact]
     public void OnLevel11_EachBlastedTrafficObjectCallsBlastTheCarOnce_AndTheThirdOpensTheGoal()
@@ -109,7 +132,7 @@ public class CarAndTrafficTests
     {
         using var f = new FlowWorld();
         f.Play(2);
-        var traffic = Traffic(f, Vector3.Zero, pedestrians: 3, vehicles: 3);
+        var traffic = Traffic(f, Vector3.Zero);
         var near = TrafficObject(f, new Vector3(0f, 0f, 100f), destroyAmount: 2);
         var seen = TrafficObject(f, new Vector3(0f, 0f, 200f), destroyAmount: 2);
         var behind = TrafficObject(f, new Vector3(0f, 0f, -200f), destroyAmount: 2, human: true, vehicle: false);
@@ -120,9 +143,8 @@ public class CarAndTrafficTests
         Assert.False(near.IsDestroyed);
         Assert.False(seen.IsDestroyed);
         Assert.True(behind.IsDestroyed);
-        Assert.Equal((2, 3), (traffic.CurrentPedestrians, traffic.CurrentVehicles));
 
-        traffic.player = null;
+        traffic.focus = null;
         camera.SceneObject.SetActive(false);
         f.Step(2);
         Assert.False(seen.IsDestroyed);

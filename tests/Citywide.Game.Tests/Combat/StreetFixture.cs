@@ -4,6 +4,7 @@ using Citywide.Game.Vehicles;
 using Citywide.Platform.Animation;
 using Citywide.Platform.Audio;
 using Citywide.Platform.Core;
+using Citywide.Platform.Kits.Vehicles;
 using Citywide.Platform.Kits.Walking;
 using Citywide.Platform.Navigation;
 using Citywide.Platform.Physics;
@@ -116,16 +117,37 @@ static class StreetFixture
         return car;
     }
 
-    /// <summary>The traffic manager's counts on the hub's traffic object, gathered around a player standing at a point.</summary>
-    public static TrafficCounts Traffic(FlowWorld f, Vector3 player, int pedestrians = 5, int vehicles = 5)
+    /// <summary>The kit's traffic manager on the hub's traffic object, gathered around a player standing at a point; it makes nothing until given templates.</summary>
+    public static TrafficManager Traffic(FlowWorld f, Vector3 player)
     {
         var obj = f.World.CreateObject("AIController");
-        var counts = obj.AddComponent<TrafficCounts>();
-        counts.player = f.World.CreateObject("TrafficPlayer").Transform;
-        counts.player.Position = player;
-        (counts.CurrentPedestrians, counts.CurrentVehicles) = (pedestrians, vehicles);
+        var traffic = obj.AddComponent<TrafficManager>();
+        traffic.focus = f.World.CreateObject("TrafficPlayer").Transform;
+        traffic.focus.Position = player;
         f.Hub._AIController = obj;
-        return counts;
+        return traffic;
+    }
+
+    /// <summary>
+    /// Gives the manager one template of each kind made by <see cref="TrafficObject"/> (the car one driven by the kit)
+    /// and a straight road with a pavement spot ahead of its player, and lets it make one of each.
+    /// </summary>
+    public static (DestroyGameObject Car, DestroyGameObject Pedestrian) Spawns(FlowWorld f, TrafficManager traffic)
+    {
+        var ahead = traffic.focus!.Position + new Vector3(0f, 0f, 60f);
+        var lanes = new LaneGraph();
+        lanes.AddRoad(lanes.AddNode(ahead - new Vector3(0f, 0f, 40f)), lanes.AddNode(ahead + new Vector3(0f, 0f, 40f)), 1.75f, 9f);
+        var car = TrafficObject(f, new Vector3(0f, 0f, -500f), destroyAmount: 0, human: false, vehicle: true).SceneObject;
+        car.SetActive(false);
+        car.AddComponent<PhysicsBody>().UseGravity = false;
+        car.AddComponent<Car>();
+        car.AddComponent<TrafficDriver>();
+        var walker = TrafficObject(f, new Vector3(0f, 0f, -500f), destroyAmount: 0, human: true, vehicle: false).SceneObject;
+        walker.SetActive(false);
+        (traffic.lanes, traffic.carTemplates, traffic.maxCars) = (lanes, [car], 1);
+        (traffic.sidewalkSpots, traffic.pedestrianTemplates, traffic.maxPedestrians) = ([ahead + new Vector3(6f, 0f, 0f)], [walker], 1);
+        f.Step(2);
+        return (traffic.Cars[0].GetComponent<DestroyGameObject>()!, traffic.Pedestrians[0].GetComponent<DestroyGameObject>()!);
     }
 
     /// <summary>A traffic object at a point: its root, a drawn body, an inactive blast effect, a blast sound and a still animation.</summary>

@@ -69,6 +69,22 @@ public class GameControlTests
         Assert.False(GameControl.driving);
     }
 
+    [Fact]
+    public void AtTheDoorOfACarSomeoneDrives_NoGetInShows_AndGetInIsIgnored()
+    {
+        using var f = new FlowWorld();
+        var d = new DrivingFixture(f, 1);
+        Assert.True(d.GetIn.ActiveSelf);
+        d.Car.IsOccupied = true;
+        f.Step();
+        Assert.False(d.GetIn.ActiveSelf);
+
+        d.Control.GetInVehicle();
+        Assert.False(GameControl.driving);
+        Assert.Null(d.Rider.Seat);
+        Assert.True(d.OnFoot.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(0.5f, 0.5f)]
     [InlineData(3f, 1f)]
