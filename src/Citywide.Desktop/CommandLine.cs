@@ -24,6 +24,7 @@ static class CommandLine
         new("--headless", null, "no window and no audio: step the world at a fixed delta", (o, _) => o.Headless = true),
         new("--level", "N", "play level N (1 to 15) in the game scene", (o, v) => o.Level = Level(v)),
         new("--debug", null, "debug keys in levels: F6 wins, F7 wins at once, F8 fails", (o, _) => o.Debug = true),
+        new("--no-traffic", null, "no traffic cars or pedestrians on the levels' streets", (o, _) => o.NoTraffic = true),
         new("--help", null, "show this help", (o, _) => o.Help = true),
     ];
 

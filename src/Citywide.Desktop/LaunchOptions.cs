@@ -15,4 +15,5 @@ sealed class LaunchOptions
     public bool Help { get; set; }
     public int? Level { get; set; }
     public bool Debug { get; set; }
+    public bool NoTraffic { get; set; }
 }

@@ -31,10 +31,10 @@ public class CommandLineTests
     public void GoodOptions_AreRead_InBothSpellings()
     {
         var o = CommandLine.Parse(["--width", "800", "--height=600", "--fullscreen", "--data-dir", "/tmp/x", "--scene", "RenderTest",
-            "--frames", "10", "--screenshot", "a.png", "--screenshot-scale", "2"], out var error);
+            "--frames", "10", "--screenshot", "a.png", "--screenshot-scale", "2", "--no-traffic"], out var error);
         Assert.Null(error);
-        Assert.Equal((800, 600, true, "/tmp/x", "RenderTest", 10, "a.png", 2, false),
-            (o.Width, o.Height, o.Fullscreen, o.DataDir, o.Scene, o.Frames, o.ScreenshotPath, o.ScreenshotScale, o.Headless));
+        Assert.Equal((800, 600, true, "/tmp/x", "RenderTest", 10, "a.png", 2, false, true),
+            (o.Width, o.Height, o.Fullscreen, o.DataDir, o.Scene, o.Frames, o.ScreenshotPath, o.ScreenshotScale, o.Headless, o.NoTraffic));
     }
 
     [Theory]

@@ -26,6 +26,7 @@ public static class StreetTargets
     {
         var traffic = TrafficSetup.Build(world, city, hub._Player.Transform, hub.SampleCar.GetComponent<Car>(), "_AIController");
         Hurtable(traffic, combat, blasts);
+        traffic.Enabled = world.System<CityTraffic>().On;
         hub._AIController = traffic.SceneObject;
 
         var start = LevelPlaces.FirstSpawn;

@@ -41,7 +41,7 @@ public sealed class EnemyDamageTests
     [InlineData(144)]
     public void InSightOfBoth_EachFrameCostsTheStruckShotsDamage_AndTheRiflemanClearsHisCover(int framesPerSecond)
     {
-        using var run = new GameRun();
+        using var run = new GameRun(traffic: false);
         run.Prefs.SetInt(PrefsKeys.LevelSelected, 1);
         run.Open("Game");
         run.Step();

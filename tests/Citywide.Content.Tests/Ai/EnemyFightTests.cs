@@ -15,7 +15,7 @@ namespace Citywide.Content.Tests.Ai;
 /// <summary>Level 1's shoot-out headless: the player walks into the rifleman's sight and is shot; the rifleman dies, falls and drops cash.</summary>
 public sealed class EnemyFightTests : IDisposable
 {
-    readonly GameRun run = new();
+    readonly GameRun run = new(traffic: false);
 
     public EnemyFightTests()
     {

@@ -16,7 +16,7 @@ public class CombatTemplateTests
 
     static GameRun Level(int level)
     {
-        var run = new GameRun();
+        var run = new GameRun(traffic: false);
         run.Prefs.SetInt(PrefsKeys.LevelSelected, level);
         return run.Open("Game");
     }

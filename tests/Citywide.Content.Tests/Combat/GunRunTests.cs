@@ -18,7 +18,7 @@ public class GunRunTests
     [Fact]
     public void PistolUntilItReloadsByItself_ThenTheRifle_KillsAnEnemy20mAway_ByTheGunsDamage()
     {
-        using var run = new GameRun();
+        using var run = new GameRun(traffic: false);
         run.Prefs.SetInt(PrefsKeys.LevelSelected, 1);
         run.Open("Game");
         run.Seconds(1f);

@@ -12,7 +12,7 @@ public class StreetFightRunTests
 {
     static GameRun Play(int level)
     {
-        var run = new GameRun();
+        var run = new GameRun(traffic: false);
         run.Prefs.SetInt(PrefsKeys.LevelSelected, level);
         run.Open("Game");
         run.Step(5);

@@ -11,7 +11,7 @@ public class DrivingSceneTests(ITestOutputHelper output)
     [Fact]
     public void Driving_GetIn_Drive_GetOut_ThroughTraffic()
     {
-        using var run = new GameRun().Open("Driving");
+        using var run = new GameRun(traffic: false).Open("Driving");
         var rider = run.World.FindObject("Walker")!.GetComponent<CarRider>()!;
         var traffic = run.World.FindObject("Traffic")!.GetComponent<TrafficManager>()!;
         run.Seconds(1f);

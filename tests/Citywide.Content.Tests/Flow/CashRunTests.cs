@@ -12,7 +12,7 @@ public class CashRunTests
     [Fact]
     public void AKilledEnemyDropsCash_ThePlayerWalksOverIt_TheStoredCashAndTheLabelGrowAlike_AndARestartKeepsIt()
     {
-        using var first = new GameRun();
+        using var first = new GameRun(traffic: false);
         first.Prefs.SetInt(PrefsKeys.LevelSelected, 2);
         first.Prefs.SetInt(PrefsKeys.CashInHand, 40);
         first.Open("Game");
@@ -37,7 +37,7 @@ public class CashRunTests
         first.Step(2);
         first.World.Quit();
 
-        using var again = new GameRun(first.Folder).Open(Main.MenuScene);
+        using var again = new GameRun(traffic: false, first.Folder).Open(Main.MenuScene);
         Assert.Equal(40 + gained, Cash(again));
         again.Prefs.SetInt(PrefsKeys.LevelSelected, 2);
         again.Open("Game");

@@ -18,7 +18,7 @@ public class ControlsSheetTests
     [MemberData(nameof(Screens))]
     public void TheListShowsExactlyWhatWorks_OnTheScreenShown(string screen, string[] listed, string[] absent)
     {
-        using var run = new GameRun();
+        using var run = new GameRun(traffic: false);
         run.Prefs.SetInt(PrefsKeys.Agree, 1);
         run.Prefs.SetInt(PrefsKeys.LevelSelected, 1);
         run.Open(screen == "main menu" ? Main.MenuScene : "Game");

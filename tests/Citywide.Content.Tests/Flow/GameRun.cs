@@ -1,4 +1,5 @@
 using System.Numerics;
+using Citywide.Content.Vehicles;
 using Citywide.Platform.Audio;
 using Citywide.Platform.Core;
 using Citywide.Platform.Input;
@@ -11,7 +12,8 @@ namespace Citywide.Content.Tests.Flow;
 /// <summary>
 /// The game as the program runs it headless: the real scene list and registries, prefs in a data
 /// folder, a 1280x720 screen, recorders for adverts and sound; driven as a player would, by pointer
-/// presses at the buttons' places and by keys.
+/// presses at the buttons' places and by keys. Each run says whether the game scene's streets get
+/// their traffic (the game's <see cref="CityTraffic"/> setting): only the runs about traffic want it.
 /// </summary>
 sealed class GameRun : IDisposable
 {
@@ -19,7 +21,7 @@ sealed class GameRun : IDisposable
 
     readonly bool ownsFolder;
 
-    public GameRun(string? folder = null, string? prefsPath = null)
+    public GameRun(bool traffic, string? folder = null, string? prefsPath = null)
     {
         ownsFolder = folder == null;
         Folder = folder ?? Directory.CreateTempSubdirectory("citywide-run-").FullName;
@@ -35,6 +37,7 @@ sealed class GameRun : IDisposable
         World.System<AudioMixer>().Backend = Audio;
         World.System<UserInterface>().ScreenSize = new Vector2(1280f, 720f);
         World.System<DebugOptions>().DebugKeys = true;
+        World.System<CityTraffic>().On = traffic;
     }
 
     public string Folder { get; }

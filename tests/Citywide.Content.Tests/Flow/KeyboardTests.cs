@@ -22,7 +22,7 @@ public class KeyboardTests
     [MemberData(nameof(MenuEscapes))]
     public void Esc_OnEachMenuScreen(string screen, string shownAfter)
     {
-        using var run = new GameRun().Open(Main.MenuScene);
+        using var run = new GameRun(traffic: false).Open(Main.MenuScene);
         var main = run.World.FindObject("Main")!.GetComponent<Main>()!;
         switch (screen)
         {
@@ -42,7 +42,7 @@ public class KeyboardTests
     [Fact]
     public void Focus_StartsOnPlay_TheHighestUnlockedLevel_AndNo_MovesPastLockedLevels_AndEnterPresses()
     {
-        using var run = new GameRun();
+        using var run = new GameRun(traffic: false);
         run.Prefs.SetInt("Agree", 1);
         run.Prefs.SetInt("Level2", 1);
         run.Prefs.SetInt("Level3", 1);
@@ -75,7 +75,7 @@ public class KeyboardTests
     [InlineData("Play", "lvlSelection")]
     public void ClosingAScreen_GivesTheFocusBackToTheButtonThatOpenedIt(string opener, string screen)
     {
-        using var run = new GameRun();
+        using var run = new GameRun(traffic: false);
         run.Prefs.SetInt("Agree", 1);
         run.Open(Main.MenuScene);
         while (GameRun.Caption(run.Focus!.Focused!) != opener) run.Press(Key.Down);
@@ -91,7 +91,7 @@ public class KeyboardTests
     [Fact]
     public void OneButtonLooksSelected_TheOneTheLastUsedDeviceChose()
     {
-        using var run = new GameRun();
+        using var run = new GameRun(traffic: false);
         run.Prefs.SetInt("Agree", 1);
         run.Open(Main.MenuScene);
         var rate = run.Button("Rate us")!;
@@ -109,7 +109,7 @@ public class KeyboardTests
     [Fact]
     public void ACursorRestingOverAButton_WhenTheMenuOpens_LeavesTheFocusOnPlay()
     {
-        using var run = new GameRun();
+        using var run = new GameRun(traffic: false);
         run.Prefs.SetInt("Agree", 1);
         run.Open(Main.MenuScene);
         var rate = run.Button("Rate us")!.LayoutRect.Center;
@@ -127,7 +127,7 @@ public class KeyboardTests
     [Fact]
     public void ALockedLevel_TakesNoFocus_AndSaysWhatUnlocksItWhileThePointerRestsOnIt()
     {
-        using var run = new GameRun();
+        using var run = new GameRun(traffic: false);
         run.Prefs.SetInt("Agree", 1);
         run.Open(Main.MenuScene);
         run.World.FindObject("Main")!.GetComponent<Main>()!.PlayGame();
@@ -159,7 +159,7 @@ public class KeyboardTests
     [MemberData(nameof(GameEscapes))]
     public void Esc_AndTheStartingFocus_OnEachGameScreen(string state, string? pausedAfter, string focus)
     {
-        using var run = new GameRun();
+        using var run = new GameRun(traffic: false);
         run.Prefs.SetInt(PrefsKeys.LevelSelected, 3);
         run.Open("Game");
         Enter(run, state);
@@ -188,7 +188,7 @@ public class KeyboardTests
     [InlineData("Loading", "")]
     public void LosingTheWindowFocus_PressesTheShownPauseButton_OnlyWhilePlaying(string state, string opened)
     {
-        using var run = new GameRun();
+        using var run = new GameRun(traffic: false);
         run.Prefs.SetInt(PrefsKeys.LevelSelected, 1);
         run.Open("Game");
         Enter(run, state);
@@ -204,7 +204,7 @@ public class KeyboardTests
     [Fact]
     public void LosingTheWindowFocus_WithNoPauseButtonShown_HoldsTheWorldUntilItComesBack()
     {
-        using var run = new GameRun();
+        using var run = new GameRun(traffic: false);
         run.Prefs.SetInt(PrefsKeys.LevelSelected, 1);
         run.Open("Game");
         GameHandler._Instacne.FnStart(false);
@@ -221,7 +221,7 @@ public class KeyboardTests
     [Fact]
     public void InPlay_EachHudButtonHasItsKey_AndHoldingAltLendsThePointerToTheHud()
     {
-        using var run = new GameRun();
+        using var run = new GameRun(traffic: false);
         run.Prefs.SetInt(PrefsKeys.LevelSelected, 1);
         run.Open("Game");
         var input = run.World.System<InputLayer>();
@@ -252,7 +252,7 @@ public class KeyboardTests
     [Fact]
     public void WhileAPanelIsUp_NoGameplayInputReachesTheGame()
     {
-        using var run = new GameRun();
+        using var run = new GameRun(traffic: false);
         run.Prefs.SetInt(PrefsKeys.LevelSelected, 1);
         run.Open("Game");
         var input = run.World.System<InputLayer>();
@@ -269,7 +269,7 @@ public class KeyboardTests
     [Fact]
     public void TheAdvertStandIn_ShowsOneAtATime_HoldsTheWorld_AndClosesOnEscOrByItself()
     {
-        using var run = new GameRun();
+        using var run = new GameRun(traffic: false);
         var screen = new AdvertScreen(run.World) { Seconds = 3f };
         run.World.System<Adverts>().Service = screen;
         run.Prefs.SetInt(PrefsKeys.LevelSelected, 1);
@@ -302,7 +302,7 @@ public class KeyboardTests
         var folder = Directory.CreateTempSubdirectory("citywide-nosave-").FullName;
         var blocker = Path.Combine(folder, "file");
         File.WriteAllText(blocker, "");
-        using var run = new GameRun(folder, prefsPath: Path.Combine(blocker, "prefs.txt")).Open(Main.MenuScene);
+        using var run = new GameRun(traffic: false, folder, prefsPath: Path.Combine(blocker, "prefs.txt")).Open(Main.MenuScene);
         run.Click("Accept");
         var notice = run.World.Roots.Single(r => r.Name == "Notices").GetComponentInChildren<TextLabel>(includeInactive: true)!;
         Assert.True(notice.SceneObject.ActiveSelf);

@@ -8,7 +8,7 @@ public class LevelControllerTests
     [Fact]
     public void EachLevelObject_CarriesItsOwnController_AndLevel9RunsOnALevel5One()
     {
-        using var run = new GameRun();
+        using var run = new GameRun(traffic: false);
         run.Prefs.SetInt(PrefsKeys.LevelSelected, 9);
         run.Open("Game");
         var levels = LevelLoad.instance.LevelsArray;

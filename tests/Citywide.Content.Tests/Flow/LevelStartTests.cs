@@ -8,7 +8,7 @@ public class LevelStartTests
     [Fact]
     public void AStartIntoALevel_ShowsTheLoadingScreenFromItsFirstFrame_ThenPlaysThatLevel()
     {
-        using var run = new GameRun();
+        using var run = new GameRun(traffic: false);
         run.Prefs.SetInt(PrefsKeys.LevelSelected, 3);
         run.Open(LevelStartScene.Name);
         Assert.True(run.Shown("Spinner"));

@@ -12,7 +12,7 @@ public class NavigationAheadTests
     [Fact]
     public void EveryLevel_LoadsWithTheNavigationPreparedAhead()
     {
-        using var run = new GameRun();
+        using var run = new GameRun(traffic: false);
         var navigation = run.World.System<NavigationSystem>();
         GameScene.PrepareNavigation(run.World);
         NavigationMesh? first = null;

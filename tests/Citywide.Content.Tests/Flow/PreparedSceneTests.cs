@@ -27,12 +27,12 @@ public class PreparedSceneTests
     [Fact]
     public void TheGameSceneBuiltAhead_ComesUpAsTheOneBuiltInOneGo()
     {
-        using var direct = new GameRun();
+        using var direct = new GameRun(traffic: false);
         direct.Prefs.SetInt(PrefsKeys.LevelSelected, 2);
         direct.Open(GameScene.Name);
         var expected = Outline(direct.World);
 
-        using var ahead = new GameRun();
+        using var ahead = new GameRun(traffic: false);
         ahead.Prefs.SetInt(PrefsKeys.LevelSelected, 2);
         ahead.Open(GameScene.Name);
         ahead.World.PrepareScene(Main.GameSceneIndex);

@@ -30,7 +30,7 @@ public class RestartTests
     [Fact]
     public void RestartingFromThePausePanel_TwentyTimes_ShowsTheSameLevelEachTime()
     {
-        using var run = new GameRun();
+        using var run = new GameRun(traffic: false);
         run.Prefs.SetInt(PrefsKeys.LevelSelected, 1);
         run.Open("Game");
         var first = Picture(run);

@@ -10,7 +10,7 @@ public class SceneCheckTests
     [InlineData(GameScene.Name)]
     public void EveryRequiredReference_OfEveryBehaviourAndTemplate_IsFilled(string scene)
     {
-        using var run = new GameRun();
+        using var run = new GameRun(traffic: false);
         run.World.LoadSceneNow(scene);
         Assert.Empty(SceneChecker.FindHoles(run.World));
     }

@@ -9,7 +9,7 @@ public class ScriptedRunTests
     [Fact]
     public void FromAnEmptyDataFolder_ConsentPlayLevel1_WinItNext_ThenARestartRemembersEverything()
     {
-        using var first = new GameRun().Open(Main.MenuScene);
+        using var first = new GameRun(traffic: false).Open(Main.MenuScene);
         Assert.True(first.Shown("Policy_Panel"));
         first.Click("Accept");
         first.Click("Play");
@@ -31,7 +31,7 @@ public class ScriptedRunTests
         Assert.Equal(1, first.Prefs.GetInt("Level2"));
         first.World.Quit();
 
-        using var again = new GameRun(first.Folder).Open(Main.MenuScene);
+        using var again = new GameRun(traffic: false, first.Folder).Open(Main.MenuScene);
         Assert.False(again.Shown("Policy_Panel"));
         Assert.True(again.Shown("mainMenu"));
         Assert.Equal(2, again.Prefs.GetInt(PrefsKeys.LevelSelected));

@@ -11,13 +11,14 @@ using Citywide.Platform.Physics;
 
 namespace Citywide.Content.Tests.Player;
 
-/// <summary>Level 1 of the real game scene, headless, with helpers that put the player somewhere and drive him with the desktop keys.</summary>
+/// <summary>A level (1 unless told) of the real game scene, headless, its streets without traffic unless asked, with helpers that put the player somewhere and drive him with the desktop keys.</summary>
 sealed class CityPlayer : IDisposable
 {
-    public readonly GameRun Run = new();
+    public readonly GameRun Run;
 
-    public CityPlayer(int level = 1)
+    public CityPlayer(int level = 1, bool traffic = false)
     {
+        Run = new GameRun(traffic);
         Run.Prefs.SetInt(PrefsKeys.LevelSelected, level);
         Run.Open("Game");
         Run.Step();

@@ -15,7 +15,7 @@ public class HubCarTests
     [Fact]
     public void InLevel1_ThePlayerGetsInAtTheDoorWithF_DrivesWithW_AndGetsOutWithF_TheMapFollowingHimThenTheCar()
     {
-        using var run = new GameRun();
+        using var run = new GameRun(traffic: false);
         run.Prefs.SetInt(PrefsKeys.LevelSelected, 1);
         run.Open(GameScene.Name);
         run.Step();

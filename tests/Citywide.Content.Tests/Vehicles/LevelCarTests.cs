@@ -15,7 +15,7 @@ public class LevelCarTests
     [Fact]
     public void Level3_IsWon3SecondsAfterThePlayerGetsIntoItsCar_WhichWaitsNearTheStart()
     {
-        using var run = new GameRun();
+        using var run = new GameRun(traffic: false);
         run.Prefs.SetInt(PrefsKeys.LevelSelected, 3);
         run.Open(GameScene.Name);
         run.Step();

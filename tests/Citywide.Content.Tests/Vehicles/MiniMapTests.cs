@@ -13,7 +13,7 @@ public class MiniMapTests
 {
     static (GameRun Run, Minimap Map) Level(int level)
     {
-        var run = new GameRun();
+        var run = new GameRun(traffic: false);
         run.Prefs.SetInt(PrefsKeys.LevelSelected, level);
         run.Open(GameScene.Name);
         run.Step();

@@ -35,7 +35,7 @@ public class PadDrivingTests
 
     static Trace Drive(Device device)
     {
-        using var run = new GameRun();
+        using var run = new GameRun(traffic: false);
         run.Prefs.SetInt(PrefsKeys.LevelSelected, 1);
         run.Open(GameScene.Name);
         run.Step();
@@ -79,7 +79,7 @@ public class PadDrivingTests
     [Fact]
     public void TriggersAndStick_PassTheirAmount_PartWayAsWellAsFully()
     {
-        using var run = new GameRun();
+        using var run = new GameRun(traffic: false);
         run.Prefs.SetInt(PrefsKeys.LevelSelected, 1);
         run.Open(GameScene.Name);
         run.Step();

@@ -20,7 +20,7 @@ public class TrafficDriveTests(ITestOutputHelper output)
     [Fact]
     public void ThePlayer_WalksToTheCar_DrivesFiveHundredMetresAlongTheLanesThroughTraffic_GetsOutAtTheMark_ThenRunsOverAPedestrianOnce()
     {
-        using var game = new CityPlayer();
+        using var game = new CityPlayer(traffic: true);
         var run = game.Run;
         var hub = GameHandler._Instacne;
         var car = hub.SampleCar.GetComponent<Car>()!;
@@ -81,6 +81,29 @@ public class TrafficDriveTests(ITestOutputHelper output)
         Assert.True(owner.killOwner);
         Assert.Single(blood);
         Assert.Single(Cash(run.World), c => Vector3.Distance(c.Transform.Position, died) < 3f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheHubsAIController_HoldsTheTraffic_SwitchedOffItClearsTheStreets_AndTheSettingLeavesItIdle(bool traffic)
+    {
+        using var game = new CityPlayer(traffic: traffic);
+        var controller = GameHandler._Instacne._AIController!;
+        var manager = controller.GetComponent<TrafficManager>()!;
+        Step(game.Run.World, 1f);
+        Assert.Equal(traffic, manager.CarCount > 10 && manager.PedestrianCount > 10);
+        Assert.Equal(traffic, manager.Enabled);
+
+        var made = manager.Cars.Select(d => d.SceneObject).Concat(manager.Pedestrians).ToList();
+        controller.SetActive(false);
+        Step(game.Run.World, 0.1f);
+        Assert.Equal((0, 0), (manager.CarCount, manager.PedestrianCount));
+        Assert.All(made, m => Assert.True(m.IsDestroyed));
+
+        controller.SetActive(true);
+        Step(game.Run.World, 1f);
+        Assert.Equal(traffic, manager.CarCount > 10);
     }
 
     /// <summary>Walks him over to the driver's door until its button shows.</summary>

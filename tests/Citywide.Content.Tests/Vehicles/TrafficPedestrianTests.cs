@@ -13,7 +13,7 @@ public class TrafficPedestrianTests(ITestOutputHelper output)
     [Fact]
     public void Pedestrians_WalkTheSidewalks_AndCrossTheRoadsAtCrossings()
     {
-        using var run = new GameRun().Open("Driving");
+        using var run = new GameRun(traffic: true).Open("Driving");
         var traffic = run.World.FindObject("Traffic")!.GetComponent<TrafficManager>()!;
         var navigation = run.World.System<NavigationSystem>();
         int sidewalk = navigation.AreaIndex(CityNames.SidewalkArea), crossing = navigation.AreaIndex(CityNames.CrossingArea);
@@ -47,7 +47,7 @@ public class TrafficPedestrianTests(ITestOutputHelper output)
     [Fact]
     public void PedestriansThatGo_AreKept_AndComeBackWalking()
     {
-        using var run = new GameRun().Open("Driving");
+        using var run = new GameRun(traffic: true).Open("Driving");
         var traffic = run.World.FindObject("Traffic")!.GetComponent<TrafficManager>()!;
         run.Seconds(3f);
         var first = traffic.Pedestrians.ToHashSet();
