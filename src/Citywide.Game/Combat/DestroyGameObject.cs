@@ -33,6 +33,15 @@ public class DestroyGameObject : Behaviour
 
     protected override void OnCreate() => _BlastFire?.SetActive(false);
 
+    // Traffic keeps the copies that leave and sends them out again: each life starts with no hits.
+    protected override void OnEnable() => Damage = 0;
+
+    // A blasted wreck is not kept for another life.
+    protected override void OnDisable()
+    {
+        if (damaged) myRoot.Destroy();
+    }
+
     protected override void OnFirstFrame() => traffic = GameHandler._Instacne?._AIController?.GetComponent<TrafficManager>();
 
     protected override void OnFrame()

@@ -37,6 +37,15 @@ public class HitDetector : Behaviour
         Health = 100f;
     }
 
+    // Traffic keeps the pedestrians that leave and sends them out again: each life starts unhurt.
+    protected override void OnEnable() => Health = 100f;
+
+    // A body is not kept for another life.
+    protected override void OnDisable()
+    {
+        if (IsDie) SceneObject.Destroy();
+    }
+
     protected override void OnContactEnter(Contact contact)
     {
         if (!contact.Other.CompareTag("Vehicle")) return;

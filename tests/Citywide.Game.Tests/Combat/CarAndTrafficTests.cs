@@ -102,6 +102,35 @@ public class CarAndTrafficTests
         Assert.Equal(1, traffic.CarsRemoved);
     }
 
+    [Fact]
+    public void KeptForAnotherLife_ACopyComesBackUnhurt_ButAWreckOrABodyIsNotKept()
+    {
+        using var f = new FlowWorld();
+        f.Play(2);
+        var hit = TrafficObject(f, new Vector3(0f, 0f, 10f), destroyAmount: 2);
+        var blasted = TrafficObject(f, new Vector3(5f, 0f, 10f), destroyAmount: 0);
+        var hurt = Pedestrian(f, new Vector3(0f, 0f, 20f));
+        var dead = Pedestrian(f, new Vector3(5f, 0f, 20f));
+        f.Step();
+        hit.FncGetDamage();
+        hit.FncGetDamage();
+        blasted.FncGetDamage();
+        hurt.FncPunchGetHit();
+        dead.FncGetHit();
+        f.Step();
+
+        Platform.Core.Behaviour[] copies = [hit, blasted, hurt, dead];
+        foreach (var c in copies) c.SceneObject.SetActive(false);
+        f.Step();
+        foreach (var c in copies) if (!c.IsDestroyed) c.SceneObject.SetActive(true);
+        f.Step();
+
+        Assert.Equal(0, hit.Damage);
+        Assert.Equal(100f, hurt.Health);
+        Assert.True(blasted.IsDestroyed);
+        Assert.True(dead.IsDestroyed);
+    }
+
     static string Counts(TrafficManager t) => $"pedestrians {t.PedestrianCount} ({t.PedestriansRemoved} gone), cars {t.CarCount} ({t.CarsRemoved} gone)";
 
     [Fact]
