@@ -84,6 +84,17 @@ public sealed class NavigationAgent : Component
         return IsActiveAndEnabled && World.System<NavigationSystem>().Replan(this);
     }
 
+    /// <summary>Walks a path found beforehand (its corners are copied), so the agent does not search for it again.</summary>
+    public void SetPath(NavigationPath found)
+    {
+        path ??= new NavigationPath(found.Capacity);
+        path.CopyFrom(found);
+        destination = found.Corners.Count > 0 ? found.Corners[^1] : position;
+        hasDestination = found.Corners.Count > 0;
+        needsPath = false;
+        corner = 1;
+    }
+
     /// <summary>Drops the path; the agent slows to a halt.</summary>
     public void ResetPath()
     {

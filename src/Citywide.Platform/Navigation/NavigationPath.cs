@@ -16,7 +16,10 @@ public enum NavigationPathStatus
 /// <summary>A path on the mesh as corner points from start to end; reuse one to avoid allocation.</summary>
 public sealed class NavigationPath
 {
-    readonly List<Vector3> corners = new(32);
+    readonly List<Vector3> corners;
+
+    /// <summary>An empty path with room for a number of corners before its list grows.</summary>
+    public NavigationPath(int capacity = 32) => corners = new List<Vector3>(capacity);
 
     /// <summary>The corner points, start first and end last.</summary>
     public IReadOnlyList<Vector3> Corners => corners;
@@ -41,6 +44,16 @@ public sealed class NavigationPath
         corners.Clear();
         Status = NavigationPathStatus.Invalid;
     }
+
+    /// <summary>Makes this path a copy of another, keeping its own list.</summary>
+    public void CopyFrom(NavigationPath other)
+    {
+        corners.Clear();
+        corners.AddRange(other.corners);
+        Status = other.Status;
+    }
+
+    internal int Capacity => corners.Capacity;
 
     internal List<Vector3> CornerList => corners;
 }

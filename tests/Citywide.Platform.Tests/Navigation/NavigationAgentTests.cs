@@ -50,6 +50,27 @@ public class NavigationAgentTests
     }
 
     [Fact]
+    public void Agent_GivenAPathFoundBeforehand_WalksACopyOfIt_AndReplansToItsEndWhenMoved()
+    {
+        var (world, navigation) = Baked(NavFixtures.WallWithDoor());
+        var agent = Walker(world, "walker", new Vector3(5, 0, 5));
+        var goal = new Vector3(15, 0, 5);
+        var found = new NavigationPath();
+        Assert.True(navigation.CalculatePath(agent.Transform.Position, goal, agent.AreaMask, found));
+        var corners = found.Corners.ToArray();
+
+        agent.SetPath(found);
+        found.Clear();
+        Assert.Equal(corners, agent.PathCorners);
+        Assert.Equal(NavigationPathStatus.Complete, agent.PathStatus);
+
+        Run(world, 60);
+        agent.Transform.Position = new Vector3(5, 0, 15);
+        Run(world, 60 * 14);
+        Assert.InRange(Vector3.Distance(agent.Transform.Position, goal), 0f, 0.3f);
+    }
+
+    [Fact]
     public void Agents_PassingInACorridor_NeverOverlap_AndBothArrive()
     {
         var (world, _) = Baked(NavFixtures.Corridor());

@@ -26,6 +26,9 @@ public sealed class WalkingAiControl : Behaviour
     [NonSerialized] float waitUntil;
     [NonSerialized] NavigationPath? probe;
 
+    // Room for the longest paths a walk in the town takes, so a walker's lists stop growing on its first goals.
+    const int PathCorners = 256;
+
     /// <inheritdoc/>
     protected internal override void OnFrame()
     {
@@ -37,7 +40,7 @@ public sealed class WalkingAiControl : Behaviour
         PickGoal(agent);
     }
 
-    /// <summary>Tries a few random points around the walker and heads for the first one a full path reaches.</summary>
+    /// <summary>Tries a few random points around the walker and walks the first full path found, searched once.</summary>
     void PickGoal(NavigationAgent walker)
     {
         var navigation = World.System<NavigationSystem>();
@@ -46,8 +49,8 @@ public sealed class WalkingAiControl : Behaviour
         {
             var offset = World.Random.InsideUnitCircle * wanderRadius;
             var hit = navigation.SamplePosition(here + new Vector3(offset.X, 0f, offset.Y), NavigationMesh.SnapDistance, wanderAreaMask);
-            if (!hit.Hit || !navigation.CalculatePath(here, hit.Position, walker.AreaMask & wanderAreaMask, probe ??= new NavigationPath())) continue;
-            walker.SetDestination(hit.Position);
+            if (!hit.Hit || !navigation.CalculatePath(here, hit.Position, walker.AreaMask, probe ??= new NavigationPath(PathCorners))) continue;
+            walker.SetPath(probe);
             return;
         }
         waitUntil = Time.Time + pause;
