@@ -35,6 +35,8 @@ public sealed class PhysicsBody : Component
     [NonSerialized] internal int slot;
     [NonSerialized] internal bool queued;
     [NonSerialized] internal bool hasMoveTarget;
+    // Asleep after the last step: its colliders' shapes sit with the trigger sweep's resting shapes.
+    [NonSerialized] internal bool resting;
     [NonSerialized] internal Vector3 movePosition;
     [NonSerialized] internal Quaternion moveRotation;
     // The Jitter2 body kept, empty and static, while this body is switched off, so switching it on makes nothing new.

@@ -117,6 +117,7 @@ public sealed partial class PhysicsWorld
         {
             var j = body.jitter!;
             var t = body.Transform;
+            Rest(body, !j.IsActive);
             if (body.hasMoveTarget)
             {
                 body.hasMoveTarget = false;
@@ -144,6 +145,14 @@ public sealed partial class PhysicsWorld
             body.syncedVersion = CleanVersion(t);
             foreach (var c in CollectionsMarshal.AsSpan(body.colliders!)) c.syncedVersion = CleanVersion(c.Transform);
         }
+    }
+
+    /// <summary>A body that falls asleep takes its shapes out of the trigger sweep's moving ones, and back on waking.</summary>
+    void Rest(PhysicsBody body, bool asleep)
+    {
+        if (body.resting == asleep) return;
+        body.resting = asleep;
+        foreach (var c in CollectionsMarshal.AsSpan(body.colliders!)) triggerSweep.SetResting(c, asleep);
     }
 
     /// <summary>

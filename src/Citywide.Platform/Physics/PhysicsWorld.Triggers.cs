@@ -46,6 +46,10 @@ public sealed partial class PhysicsWorld
             if (!Receives(trigger) || !Overlap(triggerShape, otherShape) || !Receives(other)) continue;
             found.Add(trigger.OrderKey < other.OrderKey ? new TriggerPair(trigger, other) : new TriggerPair(other, trigger));
         }
+        // The sweep leaves out pairs on two sleeping bodies: neither has moved, so they overlap as they did.
+        foreach (var pair in CollectionsMarshal.AsSpan(pairs))
+            if (pair.A.body is { resting: true } && pair.B.body is { resting: true } && pair.Current && Touch(pair.A, pair.B) && Receives(pair.A) && Receives(pair.B))
+                found.Add(pair);
         var span = CollectionsMarshal.AsSpan(found);
         // The comparer overload boxes the comparer and wraps it in a fresh delegate on every call; a cached delegate does not.
         span.Sort(comparePairs);

@@ -153,6 +153,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         body.jitter = j;
         body.colliders ??= [];
         body.syncedVersion = t.Version;
+        body.resting = false;
         body.slot = bodies.Count;
         bodies.Add(body);
         ApplySettings(body);

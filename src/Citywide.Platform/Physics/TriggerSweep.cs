@@ -8,7 +8,8 @@ namespace Citywide.Platform.Physics;
 /// The broad phase of the trigger pass: sweep and prune along X between the shapes of trigger volumes and
 /// the shapes of colliders that move (those with a body or a character controller). Querying the whole
 /// tree once per volume costs far more once most volumes have nothing moving near them. The shape lists
-/// stay sorted between steps, so re-sorting after a step costs about one pass.
+/// stay sorted between steps, so re-sorting after a step costs about one pass. Shapes on sleeping bodies
+/// rest in lists of their own that are neither refreshed nor swept against each other.
 /// </summary>
 internal sealed class TriggerSweep
 {
@@ -40,12 +41,30 @@ internal sealed class TriggerSweep
 
     public void RemoveMoving(Collider c) => moving.Remove(c);
 
-    /// <summary>Every trigger shape and moving shape whose world boxes touch, each pair once, in no set order.</summary>
+    /// <summary>Moves a collider's shapes between the awake shapes and those at rest on a sleeping body, whose boxes hold still.</summary>
+    public void SetResting(Collider c, bool resting)
+    {
+        if (c.listedAsTrigger) triggers.SetResting(c, resting);
+        if (c.mover != null) moving.SetResting(c, resting);
+    }
+
+    /// <summary>
+    /// Every trigger shape and moving shape whose world boxes touch, each pair once, in no set order,
+    /// leaving out pairs where both sides rest: nothing between them can have changed.
+    /// </summary>
     public void FindCandidates(List<Candidate> into)
     {
         into.Clear();
-        var a = triggers.Refresh();
-        var b = moving.Refresh();
+        var awakeTriggers = triggers.Refresh();
+        var awakeMoving = moving.Refresh();
+        Sweep(awakeTriggers, awakeMoving, into);
+        Sweep(triggers.Resting, awakeMoving, into);
+        Sweep(awakeTriggers, moving.Resting, into);
+    }
+
+    void Sweep(Span<Entry> a, Span<Entry> b, List<Candidate> into)
+    {
+        if (a.Length == 0 || b.Length == 0) return;
         openTriggers.Clear();
         openMoving.Clear();
         int i = 0, j = 0;
@@ -84,11 +103,14 @@ internal sealed class TriggerSweep
         into.Add(new Candidate(trigger.Collider, trigger.Shape, other.Collider, other.Shape));
     }
 
-    /// <summary>The shapes of one side, kept in order of low X.</summary>
+    /// <summary>The shapes of one side, kept in order of low X: those awake, refreshed every step, and those at rest.</summary>
     sealed class Side
     {
         readonly List<Entry> entries = [];
+        readonly List<Entry> resting = [];
         bool added;
+
+        public Span<Entry> Resting => CollectionsMarshal.AsSpan(resting);
 
         public void Add(Collider c)
         {
@@ -98,23 +120,33 @@ internal sealed class TriggerSweep
 
         public void Remove(Collider c)
         {
-            var span = CollectionsMarshal.AsSpan(entries);
-            int kept = 0;
-            for (int i = 0; i < span.Length; i++)
-                if (span[i].Collider != c) span[kept++] = span[i];
-            entries.RemoveRange(kept, span.Length - kept);
+            RemoveFrom(entries, c);
+            RemoveFrom(resting, c);
+        }
+
+        public void SetResting(Collider c, bool rest)
+        {
+            if (!rest)
+            {
+                if (RemoveFrom(resting, c) == 0) return;
+                Add(c);
+                return;
+            }
+            if (RemoveFrom(entries, c) == 0) return;
+            foreach (var shape in c.shapes!)
+            {
+                var entry = new Entry(shape, c) { Box = Widened(shape) };
+                int at = resting.Count;
+                while (at > 0 && resting[at - 1].Box.Min.X > entry.Box.Min.X) at--;
+                resting.Insert(at, entry);
+            }
         }
 
         /// <summary>Takes the shapes' current boxes (widened by the margin) and restores the order: a full sort after additions, else one pass.</summary>
         public Span<Entry> Refresh()
         {
             var span = CollectionsMarshal.AsSpan(entries);
-            var margin = new JVector(Margin);
-            for (int i = 0; i < span.Length; i++)
-            {
-                var box = span[i].Shape.WorldBoundingBox;
-                span[i].Box = new JBoundingBox(box.Min - margin, box.Max + margin);
-            }
+            for (int i = 0; i < span.Length; i++) span[i].Box = Widened(span[i].Shape);
             if (added)
             {
                 span.Sort(byLowX);
@@ -133,6 +165,24 @@ internal sealed class TriggerSweep
                 span[at] = entry;
             }
             return span;
+        }
+
+        static JBoundingBox Widened(RigidBodyShape shape)
+        {
+            var box = shape.WorldBoundingBox;
+            var margin = new JVector(Margin);
+            return new JBoundingBox(box.Min - margin, box.Max + margin);
+        }
+
+        static int RemoveFrom(List<Entry> list, Collider c)
+        {
+            var span = CollectionsMarshal.AsSpan(list);
+            int kept = 0;
+            for (int i = 0; i < span.Length; i++)
+                if (span[i].Collider != c) span[kept++] = span[i];
+            int removed = span.Length - kept;
+            list.RemoveRange(kept, removed);
+            return removed;
         }
     }
 }

@@ -204,4 +204,55 @@ public class TriggerTests
             }
         }
     }
+
+    [Fact]
+    public void Trigger_PairsOnSleepingBodies_StayEveryStep_AndMeetWhatMovesIn_UntilOneWakesAndLeaves()
+    {
+        var world = PhysicsScene.Make();
+        var journal = new List<string>();
+        var parked = world.Place("parked", Vector3.Zero);
+        parked.AddBox(new Vector3(2, 2, 2));
+        var parkedBody = parked.AddBody(gravity: false);
+        parked.AddTouchRecorder(journal, "parked");
+        var car = world.Place("car", new Vector3(6, 0, 0));
+        car.AddBox(Vector3.One);
+        var carBody = car.AddBody(gravity: false);
+        var door = world.Place("door", new Vector3(1.8f, 0, 0), car);
+        door.AddBox(new Vector3(2, 2, 2), trigger: true);
+        door.AddTouchRecorder(journal, "door");
+        var zone = world.Place("zone", new Vector3(-2, 0, 0));
+        zone.AddBox(new Vector3(3, 2, 2), trigger: true);
+        zone.AddTouchRecorder(journal, "zone");
+        var probe = world.Place("probe", new Vector3(0, 8, 0));
+        probe.AddSphere(0.5f, trigger: true);
+        probe.AddBody(kinematic: true);
+        probe.AddTouchRecorder(journal, "probe");
+        var ball = world.Place("ball", new Vector3(8, 8, 0));
+        ball.AddSphere(0.5f);
+        ball.AddBody(kinematic: true);
+        ball.AddTouchRecorder(journal, "ball");
+        world.Steps(1);
+        parkedBody.Sleep();
+        carBody.Sleep();
+        List<string> Step()
+        {
+            journal.Clear();
+            world.Steps(1);
+            return [.. journal.Order()];
+        }
+        string[] resting = ["door.Stay(parked)", "parked.Stay(door)", "parked.Stay(zone)", "zone.Stay(parked)"];
+
+        world.Steps(1);
+        for (int i = 0; i < 3; i++) Assert.Equal(resting, Step());
+        Assert.True(parkedBody.IsSleeping && carBody.IsSleeping);
+
+        probe.Transform.Position = new Vector3(0.2f, 1.2f, 0);
+        ball.Transform.Position = new Vector3(2.1f, 0, 1.4f);
+        Assert.Equal(["ball.Enter(door)", "door.Enter(ball)", "door.Stay(parked)", "parked.Enter(probe)", "parked.Stay(door)", "parked.Stay(zone)", "probe.Enter(parked)", "zone.Stay(parked)"], Step());
+        Assert.True(parkedBody.IsSleeping && carBody.IsSleeping);
+
+        parkedBody.WakeUp();
+        parked.Transform.Position = new Vector3(0, 0, 20);
+        Assert.Equal(["ball.Stay(door)", "door.Exit(parked)", "door.Stay(ball)", "parked.Exit(door)", "parked.Exit(probe)", "parked.Exit(zone)", "probe.Exit(parked)", "zone.Exit(parked)"], Step());
+    }
 }
