@@ -1,4 +1,5 @@
 using Citywide.Desktop.Drawing;
+using Citywide.Platform.Audio;
 using Citywide.Platform.Rendering;
 using Citywide.Platform.Services;
 using Raylib_cs;
@@ -141,7 +142,7 @@ static class WindowHost
             if (covered) Raylib.ClearBackground(Raylib_cs.Color.Black);
             else drawer.Draw(scene, width, height, overlay);
             ui.Draw(width, height);
-            if (overlay) DebugOverlay.DrawPanel(font, drawer.Stats, scene, width, ui.PixelsOn(height));
+            if (overlay) DebugOverlay.DrawPanel(font, drawer.Stats, scene, session.World.System<AudioMixer>(), width, ui.PixelsOn(height));
         }
     }
 }

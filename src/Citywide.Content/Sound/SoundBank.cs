@@ -17,6 +17,9 @@ public sealed class SoundBank
 
     readonly Dictionary<string, AudioClip> clips = [];
 
+    /// <summary>How many car engines are heard at once, the nearest.</summary>
+    public const int EnginesHeard = 4;
+
     /// <summary>The bank built from the default seed, made on first use.</summary>
     public static SoundBank Shared => shared.Value;
 
@@ -41,7 +44,9 @@ public sealed class SoundBank
         Hurt = Add("hurt", SoundRecipes.Hurt(s));
         KillConfirm = Add("kill-confirm", Arpeggio([660f, 990f], 0.08f, 0.25f, 1));
         CashPickup = Add("cash-pickup", Arpeggio([1047f, 1319f, 1568f, 2093f], 0.05f, 0.2f, 0));
+        // The driven car and the nearest few of the traffic: more engines at once is noise, and a device stream each.
         CarEngine = Add("car-engine", Engine(s));
+        CarEngine.MaxVoices = EnginesHeard;
         Horn = Add("horn", SoundRecipes.Horn());
         Crash = Add("crash", SoundRecipes.Crash(s));
         Explosion = Add("explosion", SoundRecipes.Explosion(s));

@@ -7,7 +7,9 @@ namespace Citywide.Desktop.Audio;
 /// <summary>
 /// Plays voices on the sound device: one-shots as raylib sounds (an alias per voice, so the same
 /// clip can overlap itself), loops as audio streams that are refilled from the clip, since a raylib
-/// sound does not loop. Without a device every call is silent and the log says so once.
+/// sound does not loop. A loop's stream is kept when it stops and taken by the next loop at its rate,
+/// since opening a stream on the device costs far more than refilling one. Without a device every call
+/// is silent and the log says so once.
 /// </summary>
 sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
@@ -15,12 +17,14 @@ sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     readonly Dictionary<AudioClip, Sound> sounds = [];
     readonly List<Voice> loops = [];
+    readonly List<Loop> idle = [];
     readonly float[] chunk = new float[StreamFrames];
     readonly bool ready;
 
-    sealed class Loop(AudioStream stream)
+    sealed class Loop(AudioStream stream, int sampleRate)
     {
         public readonly AudioStream Stream = stream;
+        public readonly int SampleRate = sampleRate;
         public int Cursor;
     }
 
@@ -38,12 +42,11 @@ sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!ready) return;
         if (voice.Loop)
         {
-            var stream = Raylib.LoadAudioStream((uint)voice.Clip.SampleRate, 32, 1);
-            var loop = new Loop(stream);
+            var loop = IdleLoop(voice.Clip.SampleRate);
             voice.BackendState = loop;
             loops.Add(voice);
             Refill(voice, loop);
-            Raylib.PlayAudioStream(stream);
+            Raylib.PlayAudioStream(loop.Stream);
         }
         else
         {
@@ -69,8 +72,8 @@ sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             case Loop loop:
                 Raylib.StopAudioStream(loop.Stream);
-                Raylib.UnloadAudioStream(loop.Stream);
                 loops.Remove(voice);
+                idle.Add(loop);
                 break;
             case Sound sound:
                 Raylib.StopSound(sound);
@@ -84,6 +87,7 @@ sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (!ready) return;
         foreach (var voice in loops.ToArray()) Stop(voice);
+        foreach (var loop in idle) Raylib.UnloadAudioStream(loop.Stream);
         foreach (var sound in sounds.Values) Raylib.UnloadSound(sound);
         Raylib.CloseAudioDevice();
     }
@@ -108,6 +112,23 @@ sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
                 break;
         }
     }
+
+    /// <summary>A stopped loop's stream at this rate, else a new one.</summary>
+    Loop IdleLoop(int sampleRate)
+    {
+        for (int i = idle.Count - 1; i >= 0; i--)
+        {
+            if (idle[i].SampleRate != sampleRate) continue;
+            var kept = idle[i];
+            idle.RemoveAt(i);
+            kept.Cursor = 0;
+            return kept;
+        }
+        return new Loop(Raylib.LoadAudioStream((uint)sampleRate, 32, 1), sampleRate);
+    }
+
+    /// <summary>Loop streams open on the device: those playing and those kept for the next loop.</summary>
+    public int OpenStreams => loops.Count + idle.Count;
 
     void Refill(Voice voice, Loop loop)
     {

@@ -21,6 +21,21 @@ public sealed class AudioClip
     /// <summary>Samples per second.</summary>
     public int SampleRate { get; }
 
+    /// <summary>
+    /// At most this many voices of the clip are heard at once, those nearest the listener; the others go on
+    /// silently, holding nothing on the sound device, until they are among the nearest. 0 for no limit.
+    /// </summary>
+    public int MaxVoices
+    {
+        get => maxVoices;
+        set => maxVoices = Math.Max(0, value);
+    }
+
+    int maxVoices;
+
+    // The mixer's count of this clip's voices heard so far while it ranks them.
+    internal int heardCount;
+
     /// <summary>Length in seconds.</summary>
     public float Length => (float)Samples.Length / SampleRate;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Citywide.Platform.Core;
 
 namespace Citywide.Platform.Audio;
@@ -6,7 +7,8 @@ namespace Citywide.Platform.Audio;
 /// <summary>
 /// The world's sounds: the voices of audio sources and one-shots at points, heard through the
 /// working listener with distance fade and stereo pan, and handed to the host's backend. World
-/// sounds hold while the time scale is 0; interface sounds play on.
+/// sounds hold while the time scale is 0; interface sounds play on. Of a clip with a voice limit only the
+/// voices nearest the listener reach the backend.
 /// </summary>
 public sealed class AudioMixer : WorldSystem
 {
@@ -14,6 +16,9 @@ public sealed class AudioMixer : WorldSystem
     // A voice may stop while the frame walks them: walk a copy kept between frames, so nothing allocates.
     readonly List<Voice> walking = [];
     internal readonly List<AudioListener> listeners = [];
+    // Voices of clips with a voice limit, nearest first, ranked again each frame.
+    readonly List<(float Key, Voice Voice)> ranked = [];
+    static readonly Comparison<(float Key, Voice Voice)> nearestFirst = static (x, y) => x.Key.CompareTo(y.Key);
     float worldVolume = 1f;
     float interfaceVolume = 1f;
 
@@ -77,14 +82,46 @@ public sealed class AudioMixer : WorldSystem
             }
             v.Paused = frozen && v.Channel == AudioChannel.World;
             Hear(v);
-            Backend?.Update(v);
+            if (!v.Culled) Backend?.Update(v);
         }
         walking.Clear();
+        Cull();
+    }
+
+    /// <summary>Voices of a clip with a voice limit: the nearest are heard, the rest hand their place on the device back.</summary>
+    void Cull()
+    {
+        ranked.Clear();
+        var ears = listeners.Count > 0 ? listeners[0].Transform.Position : Vector3.Zero;
+        foreach (var v in CollectionsMarshal.AsSpan(voices))
+        {
+            if (v.Clip.MaxVoices == 0) continue;
+            float key = v.Position is { } at ? Vector3.DistanceSquared(at, ears) : 0f;
+            // A voice being heard keeps its place against one a little nearer, so two at about the same distance do not trade it every frame.
+            if (!v.Culled) key *= 0.64f;
+            ranked.Add((key, v));
+            v.Clip.heardCount = 0;
+        }
+        if (ranked.Count == 0) return;
+        CollectionsMarshal.AsSpan(ranked).Sort(nearestFirst);
+        foreach (var (_, v) in CollectionsMarshal.AsSpan(ranked))
+        {
+            bool heard = v.Clip.heardCount < v.Clip.MaxVoices;
+            if (heard) v.Clip.heardCount++;
+            if (heard != v.Culled) continue;
+            v.Culled = !heard;
+            if (heard) Backend?.Start(v);
+            else Backend?.Stop(v);
+        }
     }
 
     internal Voice StartVoice(AudioClip clip, float volume, bool loop, AudioChannel channel, AudioSource source)
     {
-        var voice = new Voice(clip, volume, loop, channel, source.Positional ? source.Transform.Position : null, source);
+        Vector3? position = source.Positional ? source.Transform.Position : null;
+        var voice = source.spare;
+        source.spare = null;
+        if (voice != null) voice.Reset(clip, volume, loop, channel, position);
+        else voice = new Voice(clip, volume, loop, channel, position, source);
         Begin(voice);
         return voice;
     }
@@ -93,7 +130,7 @@ public sealed class AudioMixer : WorldSystem
     {
         if (!voices.Remove(voice)) return;
         voice.Source?.VoiceEnded(voice);
-        Backend?.Stop(voice);
+        if (!voice.Culled) Backend?.Stop(voice);
     }
 
     internal void StopVoicesOf(AudioSource source)
@@ -108,7 +145,8 @@ public sealed class AudioMixer : WorldSystem
         voice.Paused = World.Time.TimeScale == 0f && voice.Channel == AudioChannel.World;
         voices.Add(voice);
         Hear(voice);
-        Backend?.Start(voice);
+        // A voice of a limited clip waits for the frame's ranking to give it a place.
+        if (!voice.Culled) Backend?.Start(voice);
     }
 
     void Hear(Voice v)

@@ -27,6 +27,8 @@ public sealed class AudioSource : Component
     public float MaxDistance = 50f;
 
     [NonSerialized] internal Voice? voice;
+    // The last voice of this source that ended, started again by the next play instead of a new one.
+    [NonSerialized] internal Voice? spare;
     float pitch = 1f;
 
     /// <summary>The clip; giving a different clip to a playing source restarts it with that clip.</summary>
@@ -104,5 +106,6 @@ public sealed class AudioSource : Component
     internal void VoiceEnded(Voice ended)
     {
         if (ReferenceEquals(voice, ended)) voice = null;
+        spare = ended;
     }
 }

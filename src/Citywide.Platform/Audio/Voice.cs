@@ -8,24 +8,37 @@ public sealed class Voice
     internal Voice(AudioClip clip, float volume, bool loop, AudioChannel channel, Vector3? position, AudioSource? source)
     {
         Clip = clip;
+        Source = source;
+        Reset(clip, volume, loop, channel, position);
+    }
+
+    /// <summary>Makes an ended voice of the same source new again, so a source that starts often allocates nothing.</summary>
+    internal void Reset(AudioClip clip, float volume, bool loop, AudioChannel channel, Vector3? position)
+    {
+        Clip = clip;
         Volume = volume;
         Loop = loop;
         Channel = channel;
         Position = position;
-        Source = source;
+        Gain = Pan = 0f;
+        Pitch = 1f;
+        Paused = false;
+        Culled = clip.MaxVoices > 0;
+        Elapsed = 0;
+        BackendState = null;
     }
 
     /// <summary>The clip.</summary>
-    public AudioClip Clip { get; }
+    public AudioClip Clip { get; private set; }
 
     /// <summary>The volume asked for, from 0 to 1.</summary>
     public float Volume { get; internal set; }
 
     /// <summary>Whether it starts over at its end.</summary>
-    public bool Loop { get; }
+    public bool Loop { get; private set; }
 
     /// <summary>The channel.</summary>
-    public AudioChannel Channel { get; }
+    public AudioChannel Channel { get; private set; }
 
     /// <summary>Where it sounds from, or null for a sound heard the same everywhere.</summary>
     public Vector3? Position { get; internal set; }
@@ -44,6 +57,9 @@ public sealed class Voice
 
     /// <summary>Whether it is held (a world sound while the time scale is 0).</summary>
     public bool Paused { get; internal set; }
+
+    /// <summary>Whether it goes on unheard because nearer voices of its clip fill the clip's places (see <see cref="AudioClip.MaxVoices"/>).</summary>
+    public bool Culled { get; internal set; }
 
     /// <summary>Seconds played so far.</summary>
     public double Elapsed { get; internal set; }

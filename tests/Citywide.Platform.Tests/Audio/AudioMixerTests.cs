@@ -133,4 +133,68 @@ public class AudioMixerTests
         Assert.Equal(expectedGain * channelVolume, voice.Gain, 4);
         Assert.Equal(expectedPan, voice.Pan, 4);
     }
+
+    [Fact]
+    public void Source_StartedAgain_PlaysItsOldVoiceAfresh_AfterAStopAndAfterBeingSwitchedOff()
+    {
+        var s = new Setup();
+        var source = s.World.CreateObject("engine").AddComponent<AudioSource>();
+        (source.Clip, source.Loop, source.Pitch) = (Hum, true, 1.5f);
+        source.Play();
+        for (int i = 0; i < 5; i++) s.World.Step(0.1f);
+        var first = s.Recorder.Played[^1].Voice;
+        Assert.True(first.Elapsed > 0.3);
+
+        source.Stop();
+        source.Play();
+        source.SceneObject.SetActive(false);
+        source.SceneObject.SetActive(true);
+        source.Play();
+        s.World.Step(0.1f);
+
+        Assert.Equal(3, s.Recorder.Of("hum").Count());
+        Assert.All(s.Recorder.Of("hum"), e => Assert.Same(first, e.Voice));
+        Assert.Equal([true, true, false], s.Recorder.Of("hum").Select(e => e.Stopped));
+        Assert.Equal(0, first.Elapsed);
+        Assert.Equal(1.5f, first.Pitch);
+        Assert.Same(first, Assert.Single(s.Mixer.Voices));
+    }
+
+    [Fact]
+    public void ClipWithAVoiceLimit_IsHeardFromItsNearestSourcesOnly_AndThePlacesPassAsTheyMove()
+    {
+        var s = new Setup();
+        var engine = new AudioClip("engine", new float[11025], 22050) { MaxVoices = 2 };
+        var sources = new AudioSource[5];
+        for (int i = 0; i < sources.Length; i++)
+        {
+            sources[i] = s.World.CreateObject($"car {i}").AddComponent<AudioSource>();
+            sources[i].Transform.Position = new Vector3(10f * (i + 1), 0, 0);
+            (sources[i].Clip, sources[i].Loop) = (engine, true);
+            sources[i].Play();
+        }
+        string[] Heard() => [.. s.Mixer.Voices.Where(v => !v.Culled).Select(v => v.Source!.SceneObject.Name).Order()];
+        int OnTheBackend() => s.Recorder.Played.Count(e => !e.Stopped);
+
+        s.World.Step(0.1f);
+        Assert.Equal(["car 0", "car 1"], Heard());
+        Assert.Equal(2, OnTheBackend());
+        Assert.All(sources, source => Assert.True(source.IsPlaying));
+
+        sources[4].Transform.Position = new Vector3(5, 0, 0);
+        s.World.Step(0.1f);
+        Assert.Equal(["car 0", "car 4"], Heard());
+        Assert.Equal(2, OnTheBackend());
+
+        // A little nearer does not take a heard voice's place; clearly nearer does.
+        sources[2].Transform.Position = new Vector3(9.5f, 0, 0);
+        s.World.Step(0.1f);
+        Assert.Equal(["car 0", "car 4"], Heard());
+
+        sources[4].Stop();
+        s.World.Step(0.1f);
+        Assert.Equal(["car 0", "car 2"], Heard());
+        Assert.Equal(2, OnTheBackend());
+        Assert.Equal(4, s.Mixer.Voices.Count);
+    }
 }

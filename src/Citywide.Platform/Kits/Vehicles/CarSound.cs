@@ -3,7 +3,10 @@ using Citywide.Platform.Core;
 
 namespace Citywide.Platform.Kits.Vehicles;
 
-/// <summary>The engine's loop on the car, running while someone drives it: its pitch follows the revolutions, from idle to the redline.</summary>
+/// <summary>
+/// The engine's loop on the car, running while someone drives it: its pitch follows the revolutions, from idle
+/// to the redline. How many engines are heard at once is the loop clip's voice limit: the nearest cars.
+/// </summary>
 public sealed class CarSound : Behaviour
 {
     /// <summary>The looping engine source.</summary>
@@ -23,6 +26,7 @@ public sealed class CarSound : Behaviour
         {
             if (car.IsOccupied) engine.Play(); else engine.Stop();
         }
+        if (!engine.IsPlaying) return;
         var t = car.tuning;
         float revs = Maths.InverseLerp(t.IdleRpm, t.RedlineRpm, car.Revolutions);
         engine.Pitch = idlePitch + (redlinePitch - idlePitch) * revs;
