@@ -9,8 +9,8 @@ public sealed partial class NavigationMesh
     public const float SnapDistance = 2f;
 
     readonly PathSearch search;
-    readonly List<(Vector2 Left, Vector2 Right)> funnel = new(64);
-    readonly List<int> chain = new(64);
+    readonly List<(Vector2 Left, Vector2 Right)> funnel;
+    readonly List<int> chain;
 
     /// <summary>
     /// The shortest path between two points over areas in the mask; true only when it reaches the end.

@@ -39,6 +39,9 @@ public sealed partial class NavigationMesh
         Regions = regions;
         Portals = portals;
         search = new PathSearch(regions.Length);
+        // A path crosses each region at most once: sized for the longest, a search never grows them mid-game.
+        funnel = new(regions.Length + 2);
+        chain = new(regions.Length);
     }
 
     /// <summary>Builds a mesh from plain data for a walker; path costs come from the areas (all 1 without them).</summary>

@@ -11,7 +11,8 @@ internal sealed class PathSearch(int regionCount)
     readonly Vector2[] entry = new Vector2[regionCount];
     readonly int[] stamp = new int[regionCount];
     readonly bool[] closed = new bool[regionCount];
-    (float Key, int Node)[] heap = new (float, int)[256];
+    // Room for about one open entry per region from the start: growing it on a town's long searches allocated mid-game.
+    (float Key, int Node)[] heap = new (float, int)[Math.Max(256, regionCount)];
     int heapCount, currentStamp;
 
     /// <summary>Finds the cheapest region chain; returns the region reached (the end, or the one nearest to it).</summary>
