@@ -2,12 +2,14 @@ namespace Citywide.Platform.Kits.Vehicles;
 
 public sealed partial class TrafficManager
 {
-    [NonSerialized] readonly Dictionary<int, List<TrafficDriver>> queues = [];
+    // One line of cars per node, all made at the first crossing: made one by one as cars first reach
+    // each node, they went on allocating long after the traffic was full.
+    [NonSerialized] List<TrafficDriver>[] queues = [];
 
     /// <summary>Queues a car at a node; it may cross once every car that arrived before it has crossed.</summary>
     internal bool MayCross(int node, TrafficDriver driver)
     {
-        if (!queues.TryGetValue(node, out var queue)) queues[node] = queue = [];
+        var queue = QueueAt(node);
         if (!queue.Contains(driver)) queue.Add(driver);
         while (queue.Count > 0 && (queue[0].IsDestroyed || !cars.Contains(queue[0]))) queue.RemoveAt(0);
         return queue.Count > 0 && queue[0] == driver;
@@ -16,6 +18,17 @@ public sealed partial class TrafficManager
     /// <summary>The car has crossed (or gone): the next in line may go.</summary>
     internal void Crossed(int node, TrafficDriver driver)
     {
-        if (queues.TryGetValue(node, out var queue)) queue.Remove(driver);
+        if (node < queues.Length) queues[node].Remove(driver);
+    }
+
+    List<TrafficDriver> QueueAt(int node)
+    {
+        if (node >= queues.Length)
+        {
+            int had = queues.Length;
+            Array.Resize(ref queues, Math.Max(node + 1, lanes?.Nodes.Count ?? 0));
+            for (int i = had; i < queues.Length; i++) queues[i] = new List<TrafficDriver>(8);
+        }
+        return queues[node];
     }
 }
