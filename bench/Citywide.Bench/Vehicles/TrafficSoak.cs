@@ -1,6 +1,8 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Citywide.Desktop;
+using Citywide.Game.Game;
 using Citywide.Platform.Core;
 using Citywide.Platform.Input;
 using Citywide.Platform.Kits.Vehicles;
@@ -24,33 +26,43 @@ public sealed class TrafficTouches : Behaviour
 }
 
 /// <summary>
-/// Ten minutes of game time in the Driving scene at time scale 4, headless, with the player's car
-/// standing in town: run once, it prints the traffic's counts, touches and longest stand, and fails
-/// if the counts disagree or pass their caps, two traffic cars touch, or one stands stuck 20 s.
+/// Ten minutes of game time at time scale 4, headless: the Driving scene with the player's car standing in
+/// town, and level 1 of the game scene with the player standing at the start, alone or with his car left
+/// on the nearest crossing. Run once, it prints the traffic's counts, touches and longest stand (any
+/// traffic car below walking pace, queued or not), and fails if the counts disagree or pass their caps,
+/// two traffic cars touch, or one stands 20 s away from the player's car (those near it, queued behind it
+/// in sight, wait for it and are shown apart).
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 0, iterationCount: 1, invocationCount: 1)]
 public class TrafficSoak
 {
-    const float GameSeconds = 600f, TimeScale = 4f;
+    const float GameSeconds = 600f, TimeScale = 4f, StandSpeed = 0.3f, NearThePlayersCar = 40f;
+
+    [Params("Driving", "Level 1", "Level 1, car on a crossing")]
+    public string Case { get; set; } = "Driving";
 
     [Benchmark(Description = "ten minutes of city traffic at time scale 4")]
     public void TenMinutes()
     {
         var dataDir = Directory.CreateTempSubdirectory("citywide-soak-").FullName;
-        var session = GameSession.Open(new LaunchOptions { Headless = true, Scene = "Driving", DataDir = dataDir }, out var error)
-            ?? throw new InvalidOperationException(error);
+        bool driving = Case == "Driving";
+        var options = driving ? new LaunchOptions { Headless = true, Scene = "Driving", DataDir = dataDir } : new LaunchOptions { Headless = true, Level = 1, DataDir = dataDir };
+        var session = GameSession.Open(options, out var error) ?? throw new InvalidOperationException(error);
         var world = session.World;
         var host = new HeadlessHost(world);
-        var traffic = world.FindObject("Traffic")!.GetComponent<TrafficManager>()!;
+        var traffic = driving ? world.FindObject("Traffic")!.GetComponent<TrafficManager>()! : LevelTraffic(host);
+        var playerCar = driving ? world.FindObject("Car")!.Transform : GameHandler._Instacne.SampleCar.Transform;
         foreach (var template in traffic.carTemplates) template.AddComponent<TrafficTouches>();
+        foreach (var car in traffic.Cars) car.SceneObject.AddComponent<TrafficTouches>();
         host.Run(30);
-        var devices = world.System<InputLayer>().Devices;
-        devices.SetKey(Key.F, true);
-        host.Step();
-        devices.SetKey(Key.F, false);
+        if (driving) GetIn(world, host);
+        else if (Case.EndsWith("crossing")) LeaveCarOnCrossing(traffic);
         world.Time.TimeScale = TimeScale;
         TrafficTouches.Count = 0;
-        float longest = 0f;
+        var stands = new Dictionary<TrafficDriver, float>();
+        var seen = new HashSet<TrafficDriver>();
+        float longest = 0f, besidePlayer = 0f;
+        string longestAt = "";
         for (int f = 0; f < GameSeconds / TimeScale * 60f; f++)
         {
             host.Step();
@@ -58,14 +70,58 @@ public class TrafficSoak
                 throw new InvalidOperationException($"frame {f}: the counts disagree");
             if (traffic.CarCount > traffic.maxCars || traffic.PedestrianCount > traffic.maxPedestrians)
                 throw new InvalidOperationException($"frame {f}: {traffic.CarCount} cars and {traffic.PedestrianCount} pedestrians pass the caps");
-            for (int i = 0; i < traffic.Cars.Count; i++) longest = MathF.Max(longest, traffic.Cars[i].StuckSeconds);
+            seen.Clear();
+            for (int i = 0; i < traffic.Cars.Count; i++)
+            {
+                var d = traffic.Cars[i];
+                if (d.IsDestroyed) continue;
+                seen.Add(d);
+                float stood = d.GetComponent<Car>()!.Speed < StandSpeed ? stands.GetValueOrDefault(d) + world.Time.DeltaTime : 0f;
+                stands[d] = stood;
+                // Cars queued behind the player's car wait for him as long as it stands: that is no jam.
+                if (Vector3.Distance(d.Transform.Position, playerCar.Position) < NearThePlayersCar) besidePlayer = MathF.Max(besidePlayer, stood);
+                else if (stood > longest) (longest, longestAt) = (stood, $"lane {d.Lane} at {d.Transform.Position}, waiting {d.Waiting}");
+            }
+            // A car that left the streets starts its next life unstood.
+            foreach (var d in stands.Keys.Where(d => !seen.Contains(d)).ToList()) stands.Remove(d);
         }
-        Console.WriteLine($"// {GameSeconds} s at time scale {TimeScale}: cars {traffic.CarCount} alive, {traffic.CarsSpawned} spawned, {traffic.CarsRemoved} removed, {traffic.KeptCars} kept; " +
-            $"pedestrians {traffic.PedestrianCount} alive, {traffic.PedestriansSpawned} spawned, {traffic.PedestriansRemoved} removed, {traffic.KeptPedestrians} kept; touches {TrafficTouches.Count}; longest stand {longest:F1} s");
-        foreach (var touch in TrafficTouches.Where) Console.WriteLine($"// touch: {touch}");
+        Console.WriteLine($"// {Case}, {GameSeconds} s at time scale {TimeScale}: cars {traffic.CarCount} alive, {traffic.CarsSpawned} spawned, {traffic.CarsRemoved} removed, {traffic.KeptCars} kept; " +
+            $"pedestrians {traffic.PedestrianCount} alive, {traffic.PedestriansSpawned} spawned, {traffic.PedestriansRemoved} removed, {traffic.KeptPedestrians} kept; touches {TrafficTouches.Count}; longest stand {longest:F1} s ({longestAt}), {besidePlayer:F1} s near the player's car");
+        foreach (var touch in TrafficTouches.Where.Take(12)) Console.WriteLine($"// touch: {touch}");
+        foreach (var (d, stood) in stands.Where(s => s.Value > 20f).OrderByDescending(s => s.Value).Take(12))
+            Console.WriteLine($"// standing {stood:F0} s: {d.Name} lane {d.Lane} to node {traffic.lanes!.Lanes[d.Lane].To} at {d.Transform.Position}, waiting {d.Waiting}");
+        TrafficTouches.Where.Clear();
         session.Close();
         Directory.Delete(dataDir, recursive: true);
         if (TrafficTouches.Count > 0) throw new InvalidOperationException($"traffic cars touched {TrafficTouches.Count} times");
-        if (longest > 20f) throw new InvalidOperationException($"a traffic car stood stuck for {longest} s");
+        if (longest > 20f) throw new InvalidOperationException($"a traffic car stood for {longest} s");
+    }
+
+    /// <summary>Steps the level's loading until the hub's traffic runs.</summary>
+    static TrafficManager LevelTraffic(HeadlessHost host)
+    {
+        TrafficManager? traffic = null;
+        if (!host.RunUntil(() => (traffic = GameHandler._Instacne?._AIController?.GetComponent<TrafficManager>()) != null, 3000))
+            throw new InvalidOperationException("level 1 never showed its traffic");
+        return traffic!;
+    }
+
+    static void GetIn(World world, HeadlessHost host)
+    {
+        var devices = world.System<InputLayer>().Devices;
+        devices.SetKey(Key.F, true);
+        host.Step();
+        devices.SetKey(Key.F, false);
+    }
+
+    /// <summary>The player's car left standing across the middle of the node nearest him.</summary>
+    static void LeaveCarOnCrossing(TrafficManager traffic)
+    {
+        var car = GameHandler._Instacne.SampleCar;
+        var nodes = traffic.lanes!.Nodes;
+        var here = traffic.focus!.Position;
+        var node = nodes.MinBy(n => Vector3.DistanceSquared(n with { Y = 0f }, here with { Y = 0f }));
+        car.Transform.SetPositionAndRotation(new Vector3(node.X, car.Transform.Position.Y, node.Z), Maths.Euler(0f, 30f, 0f));
+        Console.WriteLine($"// the player's car stands at {car.Transform.Position}, {Vector3.Distance(node, here):F0} m from him");
     }
 }

@@ -25,8 +25,8 @@ public class TrafficDriveTests(ITestOutputHelper output)
         var hub = GameHandler._Instacne;
         var car = hub.SampleCar.GetComponent<Car>()!;
         var traffic = hub._AIController!.GetComponent<TrafficManager>()!;
-        // Half the city's traffic: still some at every crossing, and lighter to step.
-        traffic.SetCaps(30, 40);
+        // The city's full count of cars; fewer pedestrians, which are the costly part to step.
+        traffic.SetCaps(60, 40);
         Step(run.World, 2f);
         Assert.True(traffic.CarCount > 10 && traffic.PedestrianCount > 10, $"{traffic.CarCount} cars, {traffic.PedestrianCount} pedestrians");
 

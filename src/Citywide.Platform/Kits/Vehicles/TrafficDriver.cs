@@ -43,11 +43,17 @@ public sealed class TrafficDriver : Behaviour
     /// <summary>The lane the car drives now.</summary>
     public int Lane => lane;
 
-    /// <summary>Seconds the car has stood still while wanting to move.</summary>
+    /// <summary>Seconds the car has stood still, whatever holds it (its turn at a node, the car ahead, something in the way).</summary>
     public float StuckSeconds => stuckFor;
 
     /// <summary>Whether it waits at a node for its turn.</summary>
     public bool Waiting { get; private set; }
+
+    /// <summary>Whether it is on its way through a node.</summary>
+    internal bool Crossing => crossing;
+
+    /// <summary>Whether it waits at a node for room on the lane past it.</summary>
+    internal bool HeldForRoom { get; private set; }
 
     internal void Begin(TrafficManager owner, int startLane)
     {
@@ -57,7 +63,7 @@ public sealed class TrafficDriver : Behaviour
         nextRoads = 0;
         crossing = queued = false;
         stuckFor = 0f;
-        Waiting = false;
+        Waiting = HeldForRoom = false;
         car = GetComponent<Car>();
         if (car != null) car.IsOccupied = true;
     }
@@ -87,7 +93,15 @@ public sealed class TrafficDriver : Behaviour
             if (toEnd < queueDistance)
             {
                 queued = true;
-                if (!manager.MayCross(current.To, this))
+                HeldForRoom = !RoomOn(nextLane, next);
+                // A full road out: another way on, if one has room, as a driver would take.
+                if (HeldForRoom && ChooseNext(graph, current) is var other && other != nextLane && RoomOn(other, graph.Lanes[other]))
+                {
+                    nextLane = other;
+                    next = graph.Lanes[other];
+                    HeldForRoom = false;
+                }
+                if (!manager.MayCross(current.To, this) || HeldForRoom)
                 {
                     Waiting = true;
                     desired = MathF.Min(desired, MathF.Max(0f, toEnd - 1f) * 0.8f);
@@ -102,9 +116,32 @@ public sealed class TrafficDriver : Behaviour
             // The next car in line may go once this one is clear of the node by its own length.
             if (Vector3.Dot(here - next.Start, next.Direction) > car.tuning.ChassisSize.Z) TakeNext(current);
         }
-        desired = MathF.Min(desired, SenseAhead());
+        desired = MathF.Min(desired, SenseAhead(current, next));
         Drive(here, target, desired);
     }
+
+    /// <summary>
+    /// Whether the lane past the node has room for this car beyond the node, so that it never stands inside the node,
+    /// across the roads of the cars waiting their turn; a ring of cars each standing in the next node locks them all.
+    /// </summary>
+    bool RoomOn(int laneIndex, Lane next)
+    {
+        float room = car!.tuning.ChassisSize.Z + stopGap;
+        var cars = manager!.Cars;
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var other = cars[i];
+            if (other == this || other.lane != laneIndex || other.car == null || other.car.ForwardSpeed > StandingSpeed) continue;
+            if (Vector3.Dot(other.Transform.Position - next.Start, next.Direction) < room + other.car.tuning.ChassisSize.Z / 2f) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Below this speed, in metres per second, a car on the lane past a node counts as standing there.</summary>
+    const float StandingSpeed = 2f;
+
+    /// <summary>Below this speed, in metres per second, a car counts as stopped.</summary>
+    const float StoppedSpeed = 0.3f;
 
     // At a busy node the next road over lies close, so a wide turn would swing into its lane.
     float TurnSpeed => nextRoads >= busyRoads ? MathF.Min(turnSpeed, busyTurnSpeed) : turnSpeed;
@@ -112,7 +149,7 @@ public sealed class TrafficDriver : Behaviour
     void TakeNext(Lane current)
     {
         manager!.Crossed(current.To, this);
-        queued = false;
+        queued = HeldForRoom = false;
         crossing = false;
         lane = nextLane;
         nextLane = -1;
@@ -204,7 +241,7 @@ public sealed class TrafficDriver : Behaviour
     static bool Sharp(Lane from, Lane to) => Vector3.Dot(from.Direction, to.Direction) < SharpTurn;
 
     /// <summary>The speed that keeps the gap to the nearest thing ahead: three casts from the bumper, then people and the player's car in the lane.</summary>
-    float SenseAhead()
+    float SenseAhead(Lane current, Lane next)
     {
         var t = car!.tuning;
         var physics = World.System<PhysicsWorld>();
@@ -215,13 +252,46 @@ public sealed class TrafficDriver : Behaviour
         {
             // Low, just over the kerbs, so the rays meet every kind's chassis, the low sports car's too.
             var from = Transform.TransformPoint(new Vector3(x, t.ChassisLift - t.ChassisSize.Y / 2f + SenseHeight, front));
-            if (physics.Raycast(from, forward, out var hit, senseDistance, PhysicsWorld.DefaultLayers, QueryTriggers.Ignore) && hit.Distance < nearest && hit.Normal.Y < 0.7f)
+            if (physics.Raycast(from, forward, out var hit, senseDistance, PhysicsWorld.DefaultLayers, QueryTriggers.Ignore) && hit.Distance < nearest && hit.Normal.Y < 0.7f
+                && !WaitsOffTheWay(hit.SceneObject, current, next))
                 nearest = hit.Distance;
         }
         var walkers = manager!.Pedestrians;
         for (int i = 0; i < walkers.Count; i++) nearest = MathF.Min(nearest, InLane(walkers[i].Transform.Position, front));
         if (manager.playerCar is { } player) nearest = MathF.Min(nearest, InLane(player.Transform.Position, front + player.tuning.ChassisSize.Z / 2f));
         return MathF.Max(0f, (nearest - stopGap) * 0.7f);
+    }
+
+    /// <summary>Room kept between this car's side and another's body when judging whether the way on passes it.</summary>
+    const float PassingRoom = 0.6f;
+
+    /// <summary>
+    /// Mid-turn the casts sweep across the cars waiting at the node for this one to clear it, most of all the one at the
+    /// end of the opposite lane of the road it turns into. Stopping for such a car, which waits in turn, locks the node;
+    /// it is no obstacle unless the way on (the rest of the turn and the next lane) passes within reach of its body.
+    /// </summary>
+    bool WaitsOffTheWay(SceneObject struck, Lane from, Lane to)
+    {
+        if (!crossing || struck.GetComponentInParent<TrafficDriver>() is not { } other || other == this || !other.Waiting || other.car == null || other.lane < 0) return false;
+        // Only one standing at its line stays where it is judged; one still rolling up to it may come on into the way.
+        if (other.car.Speed > StoppedSpeed) return false;
+        if (manager!.lanes!.Lanes[other.lane].To != from.To) return false;
+        var size = other.car.tuning.ChassisSize;
+        float reach = car!.tuning.ChassisSize.X / 2f + PassingRoom;
+        var half = new Vector2(size.X / 2f + reach, size.Z / 2f + reach);
+        var bend = Meeting(from, to);
+        const int samples = 12;
+        for (int i = 0; i <= samples; i++)
+            if (Covers(other, Curve(from.End, bend, to.Start, i / (float)samples), half)) return false;
+        for (float s = 0f; s <= MathF.Min(senseDistance, to.Length); s += 1f)
+            if (Covers(other, to.Start + to.Direction * s, half)) return false;
+        return true;
+    }
+
+    static bool Covers(TrafficDriver other, Vector3 point, Vector2 half)
+    {
+        var local = other.Transform.InverseTransformPoint(point);
+        return MathF.Abs(local.X) < half.X && MathF.Abs(local.Z) < half.Y;
     }
 
     /// <summary>How far ahead a point lies when it is in the car's path (about a lane wide), else the full sense distance.</summary>
@@ -245,7 +315,6 @@ public sealed class TrafficDriver : Behaviour
             Steering = Math.Clamp(angle / MathF.Max(c.tuning.MaxSteer, 1f), -1f, 1f),
             Handbrake = hold,
         };
-        bool wantsToGo = desired > 1f;
-        stuckFor = wantsToGo && speed < 0.3f ? stuckFor + Time.DeltaTime : 0f;
+        stuckFor = speed < StoppedSpeed ? stuckFor + Time.DeltaTime : 0f;
     }
 }

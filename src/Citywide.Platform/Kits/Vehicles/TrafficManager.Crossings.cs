@@ -6,13 +6,23 @@ public sealed partial class TrafficManager
     // each node, they went on allocating long after the traffic was full.
     [NonSerialized] List<TrafficDriver>[] queues = [];
 
-    /// <summary>Queues a car at a node; it may cross once every car that arrived before it has crossed.</summary>
+    /// <summary>
+    /// Queues a car at a node; it may cross once the node is clear and every car that arrived before it has crossed,
+    /// or stands held for want of room past the node (so a full road out holds only the cars bound for it).
+    /// </summary>
     internal bool MayCross(int node, TrafficDriver driver)
     {
         var queue = QueueAt(node);
         if (!queue.Contains(driver)) queue.Add(driver);
         while (queue.Count > 0 && (queue[0].IsDestroyed || !cars.Contains(queue[0]))) queue.RemoveAt(0);
-        return queue.Count > 0 && queue[0] == driver;
+        foreach (var other in queue)
+            if (other != driver && other.Crossing) return false;
+        foreach (var other in queue)
+        {
+            if (other == driver) return true;
+            if (!other.HeldForRoom) return false;
+        }
+        return false;
     }
 
     /// <summary>The car has crossed (or gone): the next in line may go.</summary>

@@ -40,6 +40,9 @@ public sealed partial class TrafficManager : Behaviour
     /// <summary>Beyond this anything goes; behind the focus and out of sight it goes beyond <see cref="minSpawnDistance"/>.</summary>
     public float removeDistance = 220f;
 
+    /// <summary>A car that has stood this many seconds goes once out of sight: a jam unseen clears, and the streets fill again elsewhere.</summary>
+    public float standLimit = 15f;
+
     /// <summary>How many cars and pedestrians may appear in one frame.</summary>
     public int spawnsPerFrame = 2;
 
@@ -116,7 +119,7 @@ public sealed partial class TrafficManager : Behaviour
             var driver = cars[i];
             if (driver.IsDestroyed || driver.SceneObject.IsGoing) { Forget(i); continue; }
             if ((i + cursor) % 8 != 0 && cars.Count <= maxCars) continue;
-            if (ShouldGo(driver.Transform.Position, cars.Count > maxCars)) RemoveCar(i);
+            if (ShouldGo(driver.Transform.Position, cars.Count > maxCars || driver.StuckSeconds > standLimit)) RemoveCar(i);
         }
         for (int i = pedestrians.Count - 1; i >= 0; i--)
         {
@@ -127,12 +130,13 @@ public sealed partial class TrafficManager : Behaviour
         }
     }
 
-    bool ShouldGo(Vector3 position, bool overCap)
+    /// <summary>Far away goes; behind and unseen goes; unseen goes too when the car is spare (over a cap, or stood too long).</summary>
+    bool ShouldGo(Vector3 position, bool spare)
     {
         float distance = Flat(position - focus!.Position).Length();
         if (distance > removeDistance) return true;
         bool unseen = !Seen(position);
-        if (overCap && unseen) return true;
+        if (spare && unseen) return true;
         return distance > RemoveBehind && Behind(position) && unseen;
     }
 

@@ -177,7 +177,7 @@ public class TrafficTests(ITestOutputHelper output)
         focus.Transform.Position = new Vector3(0f, 0f, -100f);
         var manager = track.World.CreateObject("Traffic").AddComponent<TrafficManager>();
         (manager.focus, manager.lanes, manager.carTemplates, manager.maxCars) = (focus.Transform, lanes, [template.SceneObject], 2);
-        (manager.minSpawnDistance, manager.spawnRadius, manager.removeDistance) = (0f, 1000f, 1000f);
+        (manager.minSpawnDistance, manager.spawnRadius, manager.removeDistance, manager.standLimit) = (0f, 1000f, 1000f, float.MaxValue);
         CrashRecorder.Crashes = 0;
         var start = parked.Transform.Position;
 
@@ -192,8 +192,11 @@ public class TrafficTests(ITestOutputHelper output)
         Assert.True(Vector3.Distance(start, parked.Transform.Position) < 0.01f, "the parked car was pushed");
     }
 
-    [Fact]
-    public void Crossroads_CarsCrossInTheOrderTheyArrived_OneAtATime()
+    /// <summary>Lanes that stop short of the crossroads by the clearance: the city's stop 13.5 m out, past its zebras.</summary>
+    [Theory]
+    [InlineData(9f)]
+    [InlineData(13.5f)]
+    public void Crossroads_CarsCrossInTheOrderTheyArrived_OneAtATime(float clearance)
     {
         var track = new CarTrack();
         var lanes = new LaneGraph();
@@ -201,7 +204,7 @@ public class TrafficTests(ITestOutputHelper output)
         foreach (var arm in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ })
         {
             int end = lanes.AddNode(arm * 70f);
-            lanes.AddRoad(centre, end, 1.75f, 9f);
+            lanes.AddRoad(centre, end, 1.75f, clearance);
             lanes.AddTurnAround(end);
         }
         var template = track.Car(at: new Vector3(0f, 0f, -500f));
@@ -212,7 +215,8 @@ public class TrafficTests(ITestOutputHelper output)
         focus.Transform.Position = new Vector3(0f, 0f, -300f);
         var manager = track.World.CreateObject("Traffic").AddComponent<TrafficManager>();
         (manager.focus, manager.lanes, manager.carTemplates, manager.maxCars) = (focus.Transform, lanes, [template.SceneObject], 8);
-        (manager.minSpawnDistance, manager.spawnRadius, manager.removeDistance) = (0f, 1000f, 1000f);
+        // No car leaves for standing in the queue, so every one that arrives crosses.
+        (manager.minSpawnDistance, manager.spawnRadius, manager.removeDistance, manager.standLimit) = (0f, 1000f, 1000f, float.MaxValue);
         CrashRecorder.Crashes = 0;
 
         var arrived = new List<TrafficDriver>();
@@ -234,9 +238,67 @@ public class TrafficTests(ITestOutputHelper output)
             mostInTheBox = Math.Max(mostInTheBox, inBox);
         });
 
+        output.WriteLine($"{crossed.Count} crossings, at most {mostInTheBox} in the box, {CrashRecorder.Crashes} touches");
         Assert.True(crossed.Count >= 8, $"only {crossed.Count} crossings in 80 s");
         Assert.Equal(arrived.Take(crossed.Count), crossed);
         Assert.Equal(1, mostInTheBox);
+        Assert.Equal(0, CrashRecorder.Crashes);
+    }
+
+    /// <summary>A long, wide car: its wide sweep through a right turn points its casts at the cars waiting on the road it turns into.</summary>
+    static readonly CarTuning Long = new()
+    {
+        Mass = 2100f, ChassisSize = new Vector3(2f, 1.6f, 5f), ChassisLift = 0.75f, HalfTrack = 0.88f, FrontAxle = 1.6f, RearAxle = 1.6f,
+        WheelRadius = 0.36f, Spring = 52000f, Damper = 5200f, AntiRoll = 40000f, Grip = 1f,
+        TorqueCurve = [(800f, 230f), (2200f, 300f), (3800f, 290f), (5200f, 220f)], RedlineRpm = 5200f, ShiftUpRpm = 4500f, ShiftDownRpm = 1800f,
+        Gears = [3.6f, 2.2f, 1.45f, 1.05f], FinalDrive = 4.1f, FrontDrive = false, BrakeForce = 22000f, HandbrakeForce = 8000f, MaxSteer = 30f, AirDrag = 0.8f,
+    };
+
+    /// <summary>
+    /// A corner where the lanes stop 13.5 m short: from the south the only way on is right, into the road whose
+    /// cars wait their turn at its end. A turner that stops for them holds the corner until it creeps clear (in the
+    /// city, at other angles, for good). With no car leaving for standing, it must keep flowing, and nobody touches.
+    /// </summary>
+    [Fact]
+    public void Corner_ACarTurningRightPastTheCarsWaitingForIt_DoesNotStopForThem()
+    {
+        var track = new CarTrack();
+        var lanes = new LaneGraph();
+        int corner = lanes.AddNode(Vector3.Zero);
+        foreach (var arm in new[] { -Vector3.UnitZ, Vector3.UnitX })
+        {
+            int end = lanes.AddNode(arm * 60f);
+            lanes.AddRoad(corner, end, 1.75f, 13.5f);
+            lanes.AddTurnAround(end);
+        }
+        var template = track.Car(Long, at: new Vector3(0f, 0f, -500f));
+        template.SceneObject.AddComponent<TrafficDriver>();
+        template.SceneObject.AddComponent<CrashRecorder>();
+        template.SceneObject.SetActive(false);
+        var focus = track.World.CreateObject("Focus");
+        focus.Transform.Position = new Vector3(0f, 0f, -300f);
+        var manager = track.World.CreateObject("Traffic").AddComponent<TrafficManager>();
+        (manager.focus, manager.lanes, manager.carTemplates, manager.maxCars) = (focus.Transform, lanes, [template.SceneObject], 5);
+        (manager.minSpawnDistance, manager.spawnRadius, manager.removeDistance, manager.standLimit) = (0f, 1000f, 1000f, float.MaxValue);
+        CrashRecorder.Crashes = 0;
+
+        float worst = 0f;
+        var lastLane = new Dictionary<TrafficDriver, int>();
+        int crossings = 0;
+        track.Seconds(90f, () =>
+        {
+            foreach (var d in manager.Cars)
+            {
+                worst = MathF.Max(worst, d.StuckSeconds);
+                if (lastLane.TryGetValue(d, out int was) && was != d.Lane && lanes.Lanes[was].To == corner) crossings++;
+                lastLane[d] = d.Lane;
+            }
+        });
+
+        output.WriteLine($"{crossings} crossings, longest stand {worst:F1} s, {CrashRecorder.Crashes} touches");
+        Assert.Equal(5, manager.CarCount);
+        Assert.True(worst < 12f, $"a car stood {worst:F1} s");
+        Assert.True(crossings >= 11, $"only {crossings} crossings in 90 s");
         Assert.Equal(0, CrashRecorder.Crashes);
     }
 }
