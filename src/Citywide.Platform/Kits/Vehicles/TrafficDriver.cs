@@ -263,7 +263,7 @@ public sealed class TrafficDriver : Behaviour
     }
 
     /// <summary>Room kept between this car's side and another's body when judging whether the way on passes it.</summary>
-    const float PassingRoom = 0.6f;
+    const float PassingRoom = 1f;
 
     /// <summary>
     /// Mid-turn the casts sweep across the cars waiting at the node for this one to clear it, most of all the one at the
@@ -275,7 +275,9 @@ public sealed class TrafficDriver : Behaviour
         if (!crossing || struck.GetComponentInParent<TrafficDriver>() is not { } other || other == this || !other.Waiting || other.car == null || other.lane < 0) return false;
         // Only one standing at its line stays where it is judged; one still rolling up to it may come on into the way.
         if (other.car.Speed > StoppedSpeed) return false;
-        if (manager!.lanes!.Lanes[other.lane].To != from.To) return false;
+        var waits = manager!.lanes!.Lanes[other.lane];
+        // Straight in its lane, as it stands at its line; one swung out of it may stand in the way.
+        if (waits.To != from.To || Vector3.Dot(other.Transform.Forward, waits.Direction) < 0.97f) return false;
         var size = other.car.tuning.ChassisSize;
         float reach = car!.tuning.ChassisSize.X / 2f + PassingRoom;
         var half = new Vector2(size.X / 2f + reach, size.Z / 2f + reach);
