@@ -104,7 +104,8 @@ public sealed class TrafficDriver : Behaviour
                 if (!manager.MayCross(current.To, this) || HeldForRoom)
                 {
                     Waiting = true;
-                    desired = MathF.Min(desired, MathF.Max(0f, toEnd - 1f) * 0.8f);
+                    // Its nose stops short of the lane's end, out of the way of the cars turning past it.
+                    desired = MathF.Min(desired, MathF.Max(0f, toEnd - car.tuning.ChassisSize.Z / 2f - 0.5f) * 0.8f);
                 }
             }
             if (toEnd < 1.5f && !Waiting) crossing = true;
