@@ -104,8 +104,10 @@ public sealed class TrafficDriver : Behaviour
                 if (!manager.MayCross(current.To, this) || HeldForRoom)
                 {
                     Waiting = true;
-                    // Its nose stops short of the lane's end, out of the way of the cars turning past it.
-                    desired = MathF.Min(desired, MathF.Max(0f, toEnd - car.tuning.ChassisSize.Z / 2f - 0.5f) * 0.8f);
+                    // Its nose stops short of the lane's end, out of the way of the cars turning past it,
+                    // and farther short while one turns close by: a long car comes out of a turn wide.
+                    float shortOfLine = SweptByATurn(current) ? SweptLineRoom : LineRoom;
+                    desired = MathF.Min(desired, MathF.Max(0f, toEnd - car.tuning.ChassisSize.Z / 2f - shortOfLine) * 0.8f);
                 }
             }
             if (toEnd < 1.5f && !Waiting) crossing = true;
@@ -136,6 +138,48 @@ public sealed class TrafficDriver : Behaviour
             if (Vector3.Dot(other.Transform.Position - next.Start, next.Direction) < room + other.car.tuning.ChassisSize.Z / 2f) return false;
         }
         return true;
+    }
+
+    /// <summary>How far short of its lane's end a waiting car stops its nose, and how far while a car turns close by.</summary>
+    const float LineRoom = 0.5f, SweptLineRoom = 2.5f;
+
+    /// <summary>Room kept between a turning car's curve and the spot where a car waits at its line.</summary>
+    const float SweepRoom = 2f;
+
+    /// <summary>
+    /// Whether a car turning through this car's node comes, on its curve or the first stretch of the lane it turns
+    /// into, within <see cref="SweepRoom"/> of the spot where this car stands at its line.
+    /// </summary>
+    bool SweptByATurn(Lane current)
+    {
+        var graph = manager!.lanes!;
+        var size = car!.tuning.ChassisSize;
+        var stop = current.End - current.Direction * (size.Z / 2f + LineRoom);
+        var across = new Vector3(-current.Direction.Z, 0f, current.Direction.X);
+        var cars = manager.Cars;
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var other = cars[i];
+            if (other == this || !other.crossing || other.car == null || other.lane < 0 || other.nextLane < 0) continue;
+            var from = graph.Lanes[other.lane];
+            var to = graph.Lanes[other.nextLane];
+            if (from.To != current.To || !Turns(from, to)) continue;
+            float reach = other.car.tuning.ChassisSize.X / 2f + SweepRoom;
+            var half = new Vector2(size.X / 2f + reach, size.Z / 2f + reach);
+            var bend = Meeting(from, to);
+            const int samples = 12;
+            for (int k = 0; k <= samples; k++)
+                if (Near(Curve(from.End, bend, to.Start, k / (float)samples))) return true;
+            for (float s = 0f; s <= MathF.Min(2f * other.car.tuning.ChassisSize.Z, to.Length); s += 1f)
+                if (Near(to.Start + to.Direction * s)) return true;
+
+            bool Near(Vector3 point)
+            {
+                var d = point - stop;
+                return MathF.Abs(Vector3.Dot(d, across)) < half.X && MathF.Abs(Vector3.Dot(d, current.Direction)) < half.Y;
+            }
+        }
+        return false;
     }
 
     /// <summary>Below this speed, in metres per second, a car on the lane past a node counts as standing there.</summary>
