@@ -169,16 +169,7 @@ public class TrafficTests(ITestOutputHelper output)
         lanes.AddRoad(lanes.AddNode(Vector3.Zero), lanes.AddNode(new Vector3(0f, 0f, 300f)), 1.75f, 9f);
         var parked = track.Car(at: new Vector3(1.75f, 0f, 200f));
         parked.parked = true;
-        var template = track.Car(at: new Vector3(0f, 0f, -500f));
-        template.SceneObject.AddComponent<TrafficDriver>();
-        template.SceneObject.AddComponent<CrashRecorder>();
-        template.SceneObject.SetActive(false);
-        var focus = track.World.CreateObject("Focus");
-        focus.Transform.Position = new Vector3(0f, 0f, -100f);
-        var manager = track.World.CreateObject("Traffic").AddComponent<TrafficManager>();
-        (manager.focus, manager.lanes, manager.carTemplates, manager.maxCars) = (focus.Transform, lanes, [template.SceneObject], 2);
-        (manager.minSpawnDistance, manager.spawnRadius, manager.removeDistance, manager.standLimit) = (0f, 1000f, 1000f, float.MaxValue);
-        CrashRecorder.Crashes = 0;
+        var manager = KeptTraffic(track, lanes, null, new Vector3(0f, 0f, -100f), 2);
         var start = parked.Transform.Position;
 
         track.Seconds(25f);
@@ -207,17 +198,8 @@ public class TrafficTests(ITestOutputHelper output)
             lanes.AddRoad(centre, end, 1.75f, clearance);
             lanes.AddTurnAround(end);
         }
-        var template = track.Car(at: new Vector3(0f, 0f, -500f));
-        template.SceneObject.AddComponent<TrafficDriver>();
-        template.SceneObject.AddComponent<CrashRecorder>();
-        template.SceneObject.SetActive(false);
-        var focus = track.World.CreateObject("Focus");
-        focus.Transform.Position = new Vector3(0f, 0f, -300f);
-        var manager = track.World.CreateObject("Traffic").AddComponent<TrafficManager>();
-        (manager.focus, manager.lanes, manager.carTemplates, manager.maxCars) = (focus.Transform, lanes, [template.SceneObject], 8);
         // No car leaves for standing in the queue, so every one that arrives crosses.
-        (manager.minSpawnDistance, manager.spawnRadius, manager.removeDistance, manager.standLimit) = (0f, 1000f, 1000f, float.MaxValue);
-        CrashRecorder.Crashes = 0;
+        var manager = KeptTraffic(track, lanes, null, new Vector3(0f, 0f, -300f), 8);
 
         var arrived = new List<TrafficDriver>();
         var crossed = new List<TrafficDriver>();
@@ -271,16 +253,7 @@ public class TrafficTests(ITestOutputHelper output)
             lanes.AddRoad(corner, end, 1.75f, 13.5f);
             lanes.AddTurnAround(end);
         }
-        var template = track.Car(Long, at: new Vector3(0f, 0f, -500f));
-        template.SceneObject.AddComponent<TrafficDriver>();
-        template.SceneObject.AddComponent<CrashRecorder>();
-        template.SceneObject.SetActive(false);
-        var focus = track.World.CreateObject("Focus");
-        focus.Transform.Position = new Vector3(0f, 0f, -300f);
-        var manager = track.World.CreateObject("Traffic").AddComponent<TrafficManager>();
-        (manager.focus, manager.lanes, manager.carTemplates, manager.maxCars) = (focus.Transform, lanes, [template.SceneObject], 5);
-        (manager.minSpawnDistance, manager.spawnRadius, manager.removeDistance, manager.standLimit) = (0f, 1000f, 1000f, float.MaxValue);
-        CrashRecorder.Crashes = 0;
+        var manager = KeptTraffic(track, lanes, Long, new Vector3(0f, 0f, -300f), 5);
 
         float worst = 0f;
         var lastLane = new Dictionary<TrafficDriver, int>();
@@ -300,5 +273,24 @@ public class TrafficTests(ITestOutputHelper output)
         Assert.True(worst < 12f, $"a car stood {worst:F1} s");
         Assert.True(crossings >= 11, $"only {crossings} crossings in 90 s");
         Assert.Equal(0, CrashRecorder.Crashes);
+    }
+
+    /// <summary>
+    /// Traffic copying one car (recording its touches) around a focus, spawning anywhere within 1 km and
+    /// removing nothing for standing, so every car it makes stays in the test. Touches counted from zero.
+    /// </summary>
+    static TrafficManager KeptTraffic(CarTrack track, LaneGraph lanes, CarTuning? tuning, Vector3 focusAt, int maxCars)
+    {
+        var template = track.Car(tuning, at: new Vector3(0f, 0f, -500f));
+        template.SceneObject.AddComponent<TrafficDriver>();
+        template.SceneObject.AddComponent<CrashRecorder>();
+        template.SceneObject.SetActive(false);
+        var focus = track.World.CreateObject("Focus");
+        focus.Transform.Position = focusAt;
+        var manager = track.World.CreateObject("Traffic").AddComponent<TrafficManager>();
+        (manager.focus, manager.lanes, manager.carTemplates, manager.maxCars) = (focus.Transform, lanes, [template.SceneObject], maxCars);
+        (manager.minSpawnDistance, manager.spawnRadius, manager.removeDistance, manager.standLimit) = (0f, 1000f, 1000f, float.MaxValue);
+        CrashRecorder.Crashes = 0;
+        return manager;
     }
 }
