@@ -36,7 +36,13 @@ sealed class SkyDrawer : IDisposable
     readonly List<(float Left, float Right)> runs = [], pending = [];
     readonly Shader shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
 
-    public static void Clear(SkyMaterial sky) => Raylib.ClearBackground(RaylibSpace.Color(sky.Ground));
+    /// <summary>Clears the target to the ground colour, and its depth and stencil.</summary>
+    public static void Clear(SkyMaterial sky)
+    {
+        var ground = RaylibSpace.Color(sky.Ground);
+        Rlgl.ClearColor(ground.R, ground.G, ground.B, ground.A);
+        SystemGl.ClearAll();
+    }
 
     /// <summary>Draws inside 3D mode, after the opaque surfaces.</summary>
     public void Draw(SkyMaterial sky, Platform.Rendering.Camera camera, int width, int height, OcclusionBuffer covered)
