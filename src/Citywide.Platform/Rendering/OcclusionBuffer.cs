@@ -37,7 +37,7 @@ public sealed class OcclusionBuffer
     public void AddOccluder(Bounds box)
     {
         int count = Project(box, out _, out float far);
-        if (count < 3) return;
+        if (count < 3 || float.IsNaN(far)) return;
         int n = ConvexHull(count);
         if (n < 3) return;
         float top = float.NegativeInfinity, bottom = float.PositiveInfinity;
@@ -47,19 +47,26 @@ public sealed class OcclusionBuffer
             bottom = MathF.Min(bottom, hull[i].Y);
         }
         int firstRow = Math.Max(0, (int)MathF.Ceiling(bottom)), lastRow = Math.Min(Height, (int)MathF.Floor(top));
+        var (l1, r1) = Span(n, firstRow);
         for (int row = firstRow; row < lastRow; row++)
         {
             // A convex outline spans, between two heights, at least what it spans at both.
-            var (l0, r0) = Span(n, row);
-            var (l1, r1) = Span(n, row + 1);
+            var (l0, r0) = (l1, r1);
+            (l1, r1) = Span(n, row + 1);
             int from = Math.Max(0, (int)MathF.Ceiling(MathF.Max(l0, l1) + EdgeMargin));
             int to = Math.Min(Width, (int)MathF.Floor(MathF.Min(r0, r1) - EdgeMargin));
-            for (int x = from; x < to; x++)
-            {
-                ref float d = ref depth[row * Width + x];
-                if (far < d) d = far;
-            }
+            if (from < to) Lower(depth.AsSpan(row * Width + from, to - from), far);
         }
+    }
+
+    // Near occluders cover thousands of tiles each, so the tiles are lowered a vector at a time.
+    static void Lower(Span<float> tiles, float far)
+    {
+        var limit = new Vector<float>(far);
+        int i = 0;
+        for (; i <= tiles.Length - Vector<float>.Count; i += Vector<float>.Count)
+            Vector.Min(new Vector<float>(tiles[i..]), limit).CopyTo(tiles[i..]);
+        for (; i < tiles.Length; i++) tiles[i] = MathF.Min(tiles[i], far);
     }
 
     /// <summary>Whether the occluders drawn so far cover every pixel of a tile; rows count up from the bottom of the screen.</summary>
