@@ -33,11 +33,22 @@ public class OcclusionTests
 
         var plan = DrawPlan.Build(scene, batches, camera, Aspect);
 
-        var drawn = plan.StaticBatches.Select(i => batches[i].Bounds).ToList();
+        var drawn = Enumerable.Range(0, plan.StaticBatches.Count).SelectMany(k => DrawnPieces(plan, batches[plan.StaticBatches[k]], k)).ToList();
         foreach (var r in FirstHits(camera, renderers))
-            Assert.True(drawn.Any(b => Contains(b, r.WorldBounds)), $"a ray from {eye} meets a block at {r.Transform.Position} first, but its cell is not drawn");
+            Assert.True(drawn.Contains(r.WorldBounds), $"a ray from {eye} meets a block at {r.Transform.Position} first, but it is not drawn");
         var inView = batches.Count(b => camera.Frustum(Aspect).Intersects(b.Bounds));
-        if (someHidden) Assert.True(plan.StaticBatches.Count < inView, $"all {inView} cells in view are drawn");
+        if (someHidden)
+        {
+            Assert.True(plan.StaticBatches.Count < inView, $"all {inView} cells in view are drawn");
+            int inDrawnCells = plan.StaticBatches.Sum(i => batches[i].PieceBounds.Length);
+            Assert.True(drawn.Count < inDrawnCells, $"all {inDrawnCells} blocks of the cells drawn are drawn");
+        }
+    }
+
+    static IEnumerable<Bounds> DrawnPieces(DrawPlan plan, StaticBatch batch, int k)
+    {
+        var shown = plan.ShownPieces(k).ToArray();
+        return batch.PieceBounds.Where((_, piece) => shown.Length == 0 || shown[piece]);
     }
 
     public static IEnumerable<object[]> Eyes => Views.Select(view => view.Take(2).ToArray());
@@ -120,9 +131,6 @@ public class OcclusionTests
         float t = (-b - MathF.Sqrt(disc)) / a;
         return t >= 0f ? t : float.PositiveInfinity;
     }
-
-    static bool Contains(Bounds outer, Bounds inner) =>
-        Vector3.Min(outer.Min, inner.Min) == outer.Min && Vector3.Max(outer.Max, inner.Max) == outer.Max;
 
     // Blocks on most lots of a street grid, a ball on one crossing, a turned box before it and a thin wall down a street.
     static List<MeshRenderer> City(World world)

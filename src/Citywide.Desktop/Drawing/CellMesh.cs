@@ -6,15 +6,18 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Citywide.Desktop.Drawing;
 
 /// <summary>
-/// One merged static batch on the GPU. Its index buffer holds only the face groups asked for last,
-/// so faces turned away from the eye cost nothing, not even a culled triangle; the groups change
-/// only when the eye crosses a group's planes. A second index buffer does the same for the sun.
+/// One merged static batch on the GPU. Its index buffer holds only the face groups and pieces asked
+/// for last, so faces turned away from the eye or hidden behind near buildings cost nothing, not
+/// even a culled triangle; it is rewritten only when they change. A second index buffer holds the
+/// face groups the sun sees, of every piece, since hidden pieces still cast shadows.
 /// </summary>
 sealed class CellMesh : IDisposable
 {
     readonly StaticBatch batch;
     readonly ushort[] indices;
     readonly ushort[] shown;
+    readonly bool[] piecesShown;
+    bool allPiecesShown = true;
     RlMesh view;
     RlMesh sunView;
     int viewGroups = -1;
@@ -26,18 +29,30 @@ sealed class CellMesh : IDisposable
         var (positions, normals, colors, order) = SharedCorners(batch);
         indices = order;
         shown = new ushort[order.Length];
+        piecesShown = new bool[batch.PieceBounds.Length];
         view = Upload(positions, normals, colors);
         sunView = Upload(positions, null, null);
     }
 
     /// <summary>
-    /// Draws the groups in a mask (bit i for face group i) with the shader already bound and its
-    /// matrices set for world space; returns the triangles drawn. Call <see cref="EndDrawing"/> after the last cell.
+    /// Draws the groups in a mask (bit i for face group i) of the pieces shown (one flag per piece,
+    /// or empty for all) with the shader already bound and its matrices set for world space;
+    /// returns the triangles drawn. Call <see cref="EndDrawing"/> after the last cell.
     /// </summary>
-    public int Draw(int groups) => Draw(ref view, ref viewGroups, groups);
+    public int Draw(int groups, ReadOnlySpan<bool> pieces)
+    {
+        bool same = pieces.IsEmpty ? allPiecesShown : !allPiecesShown && pieces.SequenceEqual(piecesShown);
+        if (!same)
+        {
+            allPiecesShown = pieces.IsEmpty;
+            if (!allPiecesShown) pieces.CopyTo(piecesShown);
+            viewGroups = -1;
+        }
+        return Draw(ref view, ref viewGroups, groups, allPiecesShown ? [] : piecesShown);
+    }
 
-    /// <summary>As <see cref="Draw"/>, into the sun's depth map.</summary>
-    public int DrawForSun(int groups) => Draw(ref sunView, ref sunGroups, groups);
+    /// <summary>As <see cref="Draw"/> for every piece, into the sun's depth map.</summary>
+    public int DrawForSun(int groups) => Draw(ref sunView, ref sunGroups, groups, []);
 
     /// <summary>Unbinds the last cell's vertex array, so later buffer updates cannot rewire it.</summary>
     public static void EndDrawing() => Rlgl.DisableVertexArray();
@@ -49,7 +64,7 @@ sealed class CellMesh : IDisposable
     }
 
     // Only the vertex array and the draw itself per cell: the shader and its uniforms are the same for every cell of a pass.
-    unsafe int Draw(ref RlMesh mesh, ref int current, int groups)
+    unsafe int Draw(ref RlMesh mesh, ref int current, int groups, ReadOnlySpan<bool> pieces)
     {
         // Bound first, so rewriting the index buffer binds it into its own array and no other.
         Rlgl.EnableVertexArray(mesh.VaoId);
@@ -60,8 +75,19 @@ sealed class CellMesh : IDisposable
                 if ((groups & 1 << g) != 0)
                 {
                     var group = batch.FaceGroups[g];
-                    Array.Copy(indices, group.FirstIndex, shown, count, group.IndexCount);
-                    count += group.IndexCount;
+                    if (pieces.IsEmpty)
+                    {
+                        Array.Copy(indices, group.FirstIndex, shown, count, group.IndexCount);
+                        count += group.IndexCount;
+                        continue;
+                    }
+                    for (int t = group.FirstIndex; t < group.FirstIndex + group.IndexCount; t += 3)
+                        if (pieces[batch.TrianglePieces[t / 3]])
+                        {
+                            shown[count++] = indices[t];
+                            shown[count++] = indices[t + 1];
+                            shown[count++] = indices[t + 2];
+                        }
                 }
             fixed (ushort* data = shown) Rlgl.UpdateVertexBufferElements(mesh.VboId[6], data, count * sizeof(ushort), 0);
             mesh.TriangleCount = count / 3;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Citywide.Platform.Rendering;
 
 namespace Citywide.Desktop.Drawing;
@@ -6,8 +7,8 @@ namespace Citywide.Desktop.Drawing;
 /// <summary>
 /// What one frame draws from one camera, chosen without touching the GPU: the merged static
 /// cells inside the frustum, short of total fog and not hidden behind the nearest solid boxes
-/// (nearest first), each with the face groups the eye can see; then each visible renderer that
-/// could not be merged or moves.
+/// (nearest first), each with the face groups the eye can see and the large pieces those boxes
+/// hide; then each visible renderer that could not be merged or moves.
 /// Particles and lines go in one immediate-mode batch each.
 /// </summary>
 sealed class DrawPlan
@@ -16,6 +17,10 @@ sealed class DrawPlan
 
     /// <summary>For each entry of <see cref="StaticBatches"/>: bit i set when face group i faces the eye.</summary>
     public List<int> FaceGroups { get; } = [];
+
+    /// <summary>For entry k of <see cref="StaticBatches"/>: whether each of its pieces (as the batch's <see cref="StaticBatch.PieceBounds"/>) may show; empty when all may.</summary>
+    public ReadOnlySpan<bool> ShownPieces(int k) =>
+        shownFrom[k] < 0 ? [] : CollectionsMarshal.AsSpan(shown).Slice(shownFrom[k], batchesSeen[StaticBatches[k]].PieceBounds.Length);
 
     public List<MeshRenderer> Renderers { get; } = [];
     public bool HasParticles { get; private set; }
@@ -29,9 +34,16 @@ sealed class DrawPlan
     // Enough near boxes to wall in a street; farther ones rarely cover a whole tile.
     const int MaxOccluders = 32;
 
+    // Pieces whose middle side is shorter than this (kerbs, posts, signs) hide little behind a
+    // building and cost little to draw hidden; testing only the larger ones keeps the tests few.
+    const float HiddenPieceSize = 2f;
+
     // Kept from frame to frame so a frame's plan allocates nothing once they have grown.
     readonly List<(float Distance, int Batch)> order = [];
     readonly List<(float Distance, Bounds Box)> near = [];
+    readonly List<bool> shown = [];
+    readonly List<int> shownFrom = [];
+    IReadOnlyList<StaticBatch> batchesSeen = [];
 
     /// <summary>The plan for one frame; <paramref name="parts"/> comes from the same static renderers as the batches (found here when not given).</summary>
     public static DrawPlan Build(RenderWorld scene, IReadOnlyList<StaticBatch> batches, Camera camera, float aspect, StaticParts? parts = null)
@@ -46,6 +58,9 @@ sealed class DrawPlan
     {
         StaticBatches.Clear();
         FaceGroups.Clear();
+        shown.Clear();
+        shownFrom.Clear();
+        batchesSeen = batches;
         Renderers.Clear();
         HasParticles = false;
         HasLines = false;
@@ -55,7 +70,7 @@ sealed class DrawPlan
         // Fog is by view depth: a cell wholly beyond its end would be drawn in plain fog colour.
         float fogEnd = scene.Fog.Enabled ? scene.Fog.End : float.PositiveInfinity;
         var buffer = Occlusion;
-        Occlude(buffer, parts, camera, aspect, frustum, MathF.Min(fogEnd, camera.FarClip));
+        bool occluded = Occlude(buffer, parts, camera, aspect, frustum, MathF.Min(fogEnd, camera.FarClip));
         order.Clear();
         for (int i = 0; i < batches.Count; i++)
         {
@@ -69,6 +84,7 @@ sealed class DrawPlan
         {
             StaticBatches.Add(i);
             FaceGroups.Add(FacingGroups(batches[i], eye));
+            shownFrom.Add(occluded ? HidePieces(batches[i], buffer) : -1);
         }
         foreach (var r in parts.Unmerged)
             if (frustum.Intersects(r.WorldBounds)) Renderers.Add(r);
@@ -89,9 +105,34 @@ sealed class DrawPlan
         return mask;
     }
 
+    // Where the batch's entry starts in the shown list, or -1 when no piece is hidden.
+    int HidePieces(StaticBatch batch, OcclusionBuffer buffer)
+    {
+        int from = shown.Count;
+        bool anyHidden = false;
+        foreach (var piece in batch.PieceBounds)
+        {
+            bool show = !IsLarge(piece) || buffer.MayShow(piece);
+            anyHidden |= !show;
+            shown.Add(show);
+        }
+        if (anyHidden) return from;
+        shown.RemoveRange(from, shown.Count - from);
+        return -1;
+    }
+
+    // Whether the middle one of the box's three sides is long enough for the piece to be worth testing.
+    static bool IsLarge(Bounds box)
+    {
+        var size = box.Max - box.Min;
+        float middle = size.X + size.Y + size.Z - MathF.Min(size.X, MathF.Min(size.Y, size.Z)) - MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        return middle >= HiddenPieceSize;
+    }
+
     // Draws the nearest solid boxes whose every pixel is surely drawn: wholly short of the far
-    // plane and total fog, not seen from below, and far enough that the near plane cuts none of their pixels.
-    void Occlude(OcclusionBuffer buffer, StaticParts parts, Camera camera, float aspect, Frustum frustum, float depthLimit)
+    // plane and total fog, not seen from below, and far enough that the near plane cuts none of
+    // their pixels; returns whether there were any.
+    bool Occlude(OcclusionBuffer buffer, StaticParts parts, Camera camera, float aspect, Frustum frustum, float depthLimit)
     {
         buffer.Begin(camera, aspect);
         var eye = camera.Transform.Position;
@@ -108,6 +149,7 @@ sealed class DrawPlan
         }
         near.Sort((a, b) => a.Distance.CompareTo(b.Distance));
         for (int i = 0; i < Math.Min(near.Count, MaxOccluders); i++) buffer.AddOccluder(near[i].Box);
+        return near.Count > 0;
     }
 
     // The smallest view depth of any corner of the box.

@@ -139,7 +139,7 @@ sealed class SceneDrawer : IDisposable
             int i = plan.StaticBatches[k];
             int variant = Variant(statics.Batches[i].Bounds);
             if (variant != bound) Rlgl.EnableShader(shaders[bound = variant].Shader.Id);
-            int drawn = statics.Meshes[i].Draw(plan.FaceGroups[k]);
+            int drawn = statics.Meshes[i].Draw(plan.FaceGroups[k], plan.ShownPieces(k));
             triangles += drawn;
             if ((unflushed += drawn) >= FlushTriangles)
             {

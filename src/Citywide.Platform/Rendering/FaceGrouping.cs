@@ -10,7 +10,8 @@ static class FaceGrouping
 
     static readonly Vector3[] axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
 
-    public static (int[] Indices, FaceGroup[] Groups) Group(IReadOnlyList<Vector3> positions, IReadOnlyList<int> indices)
+    /// <summary>The triangles regrouped, each keeping its tag (one per triangle, as given in <paramref name="tags"/>).</summary>
+    public static (int[] Indices, int[] Tags, FaceGroup[] Groups) Group(IReadOnlyList<Vector3> positions, IReadOnlyList<int> indices, IReadOnlyList<int> tags)
     {
         var buckets = new List<(float Offset, int First)>[axes.Length + 1];
         for (int g = 0; g < buckets.Length; g++) buckets[g] = [];
@@ -24,6 +25,7 @@ static class FaceGrouping
             buckets[axis].Add((offset, t));
         }
         var sorted = new int[indices.Count];
+        var sortedTags = new int[indices.Count / 3];
         var groups = new List<FaceGroup>();
         int next = 0;
         for (int g = 0; g < buckets.Length; g++)
@@ -38,13 +40,14 @@ static class FaceGrouping
             foreach (var (offset, t) in bucket)
             {
                 lowest = MathF.Min(lowest, offset);
+                sortedTags[next / 3] = tags[t / 3];
                 sorted[next++] = indices[t];
                 sorted[next++] = indices[t + 1];
                 sorted[next++] = indices[t + 2];
             }
             groups.Add(new FaceGroup(mixed ? Vector3.Zero : axes[g], first, next - first, mixed ? 0f : lowest));
         }
-        return (sorted, [.. groups]);
+        return (sorted, sortedTags, [.. groups]);
     }
 
     // The axis a face normal points along, or the mixed group's number (also for faces without area).

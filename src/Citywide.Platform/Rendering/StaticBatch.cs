@@ -5,8 +5,10 @@ namespace Citywide.Platform.Rendering;
 /// <summary>Static geometry of one spatial cell merged into one mesh: world-space corners with a normal and a colour each.</summary>
 public sealed class StaticBatch
 {
-    internal StaticBatch(Vector3[] positions, Vector3[] normals, Color[] colors, int[] indices, FaceGroup[] faceGroups, Bounds bounds)
+    internal StaticBatch(Vector3[] positions, Vector3[] normals, Color[] colors, int[] indices, FaceGroup[] faceGroups, Bounds bounds, int[] trianglePieces, Bounds[] pieceBounds)
     {
+        TrianglePieces = trianglePieces;
+        PieceBounds = pieceBounds;
         Positions = positions;
         Normals = normals;
         Colors = colors;
@@ -29,6 +31,12 @@ public sealed class StaticBatch
 
     /// <summary>The triangles split by the direction they face, in order; each axis group lists its nearest faces (along its normal) first.</summary>
     public IReadOnlyList<FaceGroup> FaceGroups { get; }
+
+    /// <summary>For each triangle, in the order of <see cref="Indices"/>, the merged renderer it came from: an index into <see cref="PieceBounds"/>.</summary>
+    public int[] TrianglePieces { get; }
+
+    /// <summary>The world box of each merged renderer, in the order they were merged.</summary>
+    public Bounds[] PieceBounds { get; }
 
     /// <summary>The box around the batch, for culling.</summary>
     public Bounds Bounds { get; }

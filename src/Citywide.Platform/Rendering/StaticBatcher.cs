@@ -84,6 +84,8 @@ public static class StaticBatcher
         readonly List<Vector3> normals = [];
         readonly List<Color> colors = [];
         readonly List<int> indices = [];
+        readonly List<int> trianglePieces = [];
+        readonly List<Bounds> pieces = [];
         Bounds bounds;
 
         public int VertexCount => positions.Count;
@@ -110,14 +112,16 @@ public static class StaticBatcher
                 indices.Add(first + mesh.Indices[i]);
                 indices.Add(first + mesh.Indices[mirrored ? i + 2 : i + 1]);
                 indices.Add(first + mesh.Indices[mirrored ? i + 1 : i + 2]);
+                trianglePieces.Add(pieces.Count);
             }
+            pieces.Add(r.WorldBounds);
             bounds = first == 0 ? r.WorldBounds : bounds.Encapsulate(r.WorldBounds);
         }
 
         public StaticBatch Finish()
         {
-            var (grouped, groups) = FaceGrouping.Group(positions, indices);
-            return new([.. positions], [.. normals], [.. colors], grouped, groups, bounds);
+            var (grouped, groupedPieces, groups) = FaceGrouping.Group(positions, indices, trianglePieces);
+            return new([.. positions], [.. normals], [.. colors], grouped, groups, bounds, groupedPieces, [.. pieces]);
         }
     }
 }

@@ -46,6 +46,26 @@ public class FaceGroupTests
         Assert.Equal(offsets.OrderByDescending(o => o), offsets);
     }
 
+    [Fact]
+    public void EveryTriangle_KeepsThePieceItCameFrom()
+    {
+        var scene = City();
+        var batch = Assert.Single(StaticBatcher.Build(scene.StaticRenderers));
+
+        Assert.Equal(scene.StaticRenderers.Select(r => r.WorldBounds), batch.PieceBounds);
+        Assert.Equal(batch.TriangleCount, batch.TrianglePieces.Length);
+        for (int t = 0; t < batch.TriangleCount; t++)
+        {
+            var piece = batch.PieceBounds[batch.TrianglePieces[t]];
+            for (int corner = 0; corner < 3; corner++)
+            {
+                var p = batch.Positions[batch.Indices[t * 3 + corner]];
+                Assert.True(Vector3.Max(p, piece.Min - new Vector3(1e-4f)) == p && Vector3.Min(p, piece.Max + new Vector3(1e-4f)) == p,
+                    $"triangle {t} has a corner at {p}, outside its piece {piece.Min}..{piece.Max}");
+            }
+        }
+    }
+
     // Three upright boxes, one mirrored, and one turned so its sides face no axis.
     static RenderWorld City()
     {
