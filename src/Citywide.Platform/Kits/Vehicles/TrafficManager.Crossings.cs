@@ -31,7 +31,8 @@ public sealed partial class TrafficManager
         if (node < queues.Length) queues[node].Remove(driver);
     }
 
-    List<TrafficDriver> QueueAt(int node)
+    /// <summary>The line of cars at a node, first arrived first.</summary>
+    internal List<TrafficDriver> QueueAt(int node)
     {
         if (node >= queues.Length)
         {
