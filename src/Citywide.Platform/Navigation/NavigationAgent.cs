@@ -72,6 +72,9 @@ public sealed class NavigationAgent : Component
         }
     }
 
+    /// <summary>The path corner the agent walks towards now; where it stands when it has no path.</summary>
+    public Vector3 SteeringTarget => HasPath ? path!.Corners[Math.Min(corner, path.Corners.Count - 1)] : position;
+
     /// <summary>The corners of the current path.</summary>
     public IReadOnlyList<Vector3> PathCorners => path?.Corners ?? [];
 

@@ -40,6 +40,9 @@ public sealed class TrafficDriver : Behaviour
     /// <summary>How high above its spawn spot the car's origin stands, as on its template.</summary>
     [NonSerialized] internal float height;
 
+    /// <summary>The car it drives.</summary>
+    internal Car? Car => car;
+
     /// <summary>The lane the car drives now.</summary>
     public int Lane => lane;
 

@@ -96,6 +96,7 @@ public sealed partial class TrafficManager : Behaviour
     {
         if (focus == null) return;
         Sweep();
+        GiveWayToCars(Time.DeltaTime);
         for (int i = 0; i < spawnsPerFrame; i++)
         {
             if (cars.Count < maxCars) SpawnCar();
@@ -182,6 +183,7 @@ public sealed partial class TrafficManager : Behaviour
             return;
         }
         pedestrians.Add(walker);
+        givingWay.Add(0f);
         PedestriansSpawned++;
     }
 
@@ -263,6 +265,7 @@ public sealed partial class TrafficManager : Behaviour
 
     void ForgetPedestrian(int index)
     {
+        ReleaseFromGivingWay(index);
         pedestrians.RemoveAt(index);
         PedestriansRemoved++;
     }

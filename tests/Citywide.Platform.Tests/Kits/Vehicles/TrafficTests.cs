@@ -1,6 +1,7 @@
 using System.Numerics;
 using Citywide.Platform.Core;
 using Citywide.Platform.Kits.Vehicles;
+using Citywide.Platform.Navigation;
 using Citywide.Platform.Physics;
 using Citywide.Platform.Rendering;
 using Xunit.Abstractions;
@@ -273,6 +274,64 @@ public class TrafficTests(ITestOutputHelper output)
         Assert.True(worst < 12f, $"a car stood {worst:F1} s");
         Assert.True(crossings >= 11, $"only {crossings} crossings in 90 s");
         Assert.Equal(0, CrashRecorder.Crashes);
+    }
+
+    /// <summary>
+    /// A pedestrian as the game fits them (a kinematic capsule that its agent carries, blind to bodies) walking a line
+    /// through the nose of a van standing at its line: walking on, it shoved the van round out of its lane.
+    /// </summary>
+    [Fact]
+    public void APedestrianWhoseWalkRunsIntoAStandingCar_WaitsForIt_AndWalksOnOnceItHasGone()
+    {
+        var track = new CarTrack();
+        var navigation = track.World.System<NavigationSystem>();
+        navigation.Settings = new NavigationBuildSettings(CellSize: 0.25f, AgentRadius: 0.3f);
+        var floor = new NavigationBuildInput();
+        floor.AddBox(new Vector3(-12f, -1f, -12f), new Vector3(12f, 0f, 40f));
+        navigation.Bake(floor);
+        var van = track.Car(Long);
+        track.Seconds(1.5f);
+        var template = track.World.CreateObject("Pedestrian");
+        template.AddComponent<NavigationAgent>().Speed = 1.3f;
+        var capsule = template.AddComponent<CapsuleCollider>();
+        (capsule.Center, capsule.Height, capsule.Radius) = (new Vector3(0f, 0.9f, 0f), 1.8f, 0.3f);
+        var body = template.AddComponent<PhysicsBody>();
+        (body.IsKinematic, body.UseGravity) = (true, false);
+        template.SetActive(false);
+        var focus = track.World.CreateObject("Focus");
+        focus.Transform.Position = new Vector3(0f, 0f, 1f);
+        var manager = track.World.CreateObject("Traffic").AddComponent<TrafficManager>();
+        (manager.focus, manager.playerCar, manager.pedestrianTemplates, manager.sidewalkSpots) = (focus.Transform, van, [template], [new Vector3(-5f, 0f, 2f)]);
+        (manager.maxCars, manager.maxPedestrians, manager.minSpawnDistance, manager.spawnRadius) = (0, 1, 0f, 10f);
+        track.Until(() => manager.PedestrianCount == 1, 1f);
+        var walker = manager.Pedestrians[0].GetComponent<NavigationAgent>()!;
+        var start = (van.Transform.Position, van.Transform.Forward);
+        float nearest = float.MaxValue;
+        void Watch()
+        {
+            var local = van.Transform.InverseTransformPoint(walker.Transform.Position);
+            var half = Long.ChassisSize / 2f;
+            nearest = MathF.Min(nearest, MathF.Max(MathF.Abs(local.X) - half.X, MathF.Abs(local.Z) - half.Z));
+        }
+
+        // The walk ends on the far side, its line 0.5 m inside the van's nose: the walker waits, then gives it up.
+        var goal = new Vector3(5f, 0f, 2f);
+        Assert.True(walker.SetDestination(goal));
+        track.Seconds(6f, Watch);
+        output.WriteLine($"van moved {Vector3.Distance(start.Position, van.Transform.Position):F3} m, turned {MathF.Acos(Math.Clamp(Vector3.Dot(start.Forward, van.Transform.Forward), -1f, 1f)) * Maths.Rad2Deg:F2} deg; walker came within {nearest:F2} m of its side");
+        Assert.True(Vector3.Distance(start.Position, van.Transform.Position) < 0.02f, "the walker shoved the van");
+        Assert.True(Vector3.Dot(start.Forward, van.Transform.Forward) > MathF.Cos(0.5f * Maths.Deg2Rad), "the walker turned the van");
+        Assert.True(nearest > walker.Radius, $"the walker came {nearest:F2} m from the van's side");
+        Assert.False(walker.HasPath, "the walker kept waiting for a car that did not go");
+
+        // Asked again, it waits as long as the van stands, and crosses once the van has driven off.
+        Assert.True(walker.SetDestination(goal));
+        track.Seconds(1f);
+        Assert.True(walker.HasPath);
+        track.Seconds(2f, () => van.Input = new DriverInput { Throttle = 1f });
+        van.Input = default;
+        track.Until(() => Vector3.Distance(walker.Transform.Position, goal) < 0.3f, 10f);
+        Assert.True(Vector3.Distance(walker.Transform.Position, goal) < 0.3f, $"the walker stood at {walker.Transform.Position} after the van left");
     }
 
     /// <summary>
