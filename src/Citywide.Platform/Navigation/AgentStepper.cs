@@ -35,7 +35,10 @@ internal sealed class AgentStepper
         if (!agent.HasPath || agent.isStopped) return;
 
         var corners = agent.path!.Corners;
-        while (agent.corner < corners.Count - 1 && Flat(corners[agent.corner] - agent.position).Length() < Math.Max(CornerReach, agent.Speed * dt))
+        // A corner counts as passed once near it and the way on to the next is open: corners lie on the edges of
+        // the walkable cells, and one left a little early can leave the way on running just outside them.
+        while (agent.corner < corners.Count - 1 && Flat(corners[agent.corner] - agent.position).Length() < Math.Max(CornerReach, agent.Speed * dt)
+            && !mesh.Raycast(agent.position, corners[agent.corner + 1], agent.AreaMask).Hit)
             agent.corner++;
         float remaining = agent.RemainingDistance - agent.StoppingDistance;
         if (remaining <= 1e-3f) return;

@@ -56,7 +56,8 @@ public sealed partial class NavigationMesh
             float t = MathF.Min(nextX, nextZ);
             if (t >= 1f)
             {
-                var end = OnCell(cell, to.X, to.Z);
+                // An end on the far edge of the last cell lies in the cell beyond, where a walker may not stand.
+                var end = OnCell(cell, Inside(to.X, OriginX + x * Cell), Inside(to.Z, OriginZ + z * Cell));
                 return new NavigationHit(false, end, Vector3.Distance(start, end), Areas[cell]);
             }
             int lastX = x, lastZ = z;
@@ -74,6 +75,9 @@ public sealed partial class NavigationMesh
             cell = next;
         }
     }
+
+    /// <summary>A coordinate kept short of the far edge of the cell that starts at a bound.</summary>
+    float Inside(float value, float cellStart) => MathF.Min(value, cellStart + Cell * (1f - 1e-3f));
 
     /// <summary>The floor height under a point, when the cell there is walkable.</summary>
     public bool TryGetHeight(Vector3 position, out float height)

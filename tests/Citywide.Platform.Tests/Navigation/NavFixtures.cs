@@ -36,4 +36,18 @@ static class NavFixtures
         input.AddBox(new Vector3(0, -1, 0), new Vector3(20, 0, 20));
         return input;
     }
+
+    /// <summary>
+    /// The open floor as a road (x 3..17) between two pavements, with a crossing over the road at z 8..11.6 (off the
+    /// cell grid, as a painted crossing lies); walkers kept to the walk area reach the far pavement only over it.
+    /// </summary>
+    public static NavigationBuildInput CrossingBetweenPavements(int road, int walk)
+    {
+        var input = Floor();
+        input.AddAreaBox(new Vector3(3, -0.5f, 0), new Vector3(17, 1, 20), road);
+        input.AddAreaBox(new Vector3(3, -0.5f, 8), new Vector3(17, 1, 11.6f), walk);
+        input.AddAreaBox(new Vector3(0, -0.5f, 0), new Vector3(3, 1, 20), walk);
+        input.AddAreaBox(new Vector3(17, -0.5f, 0), new Vector3(20, 1, 20), walk);
+        return input;
+    }
 }

@@ -92,6 +92,34 @@ public class NavigationAgentTests
         Assert.True(Vector3.Distance(down.Transform.Position, new Vector3(0, 0, 1)) < 0.2f);
     }
 
+    /// <summary>
+    /// Walkers allowed on the pavements and the crossing between them, not the road around it: their paths run along
+    /// the crossing's edge, on the edges of its cells, where a walker a hair over the edge stood for good.
+    /// </summary>
+    [Theory]
+    [InlineData(15f, 15f)]
+    [InlineData(15f, 15.5f)]
+    [InlineData(14f, 16f)]
+    [InlineData(5f, 5f)]
+    public void Walkers_CrossingBothWaysAlongTheEdgeOfTheirAreas_BothArrive(float eastZ, float westZ)
+    {
+        var world = TestWorld.Make();
+        var navigation = world.System<NavigationSystem>();
+        navigation.Settings = NavFixtures.Settings;
+        int walk = navigation.Areas.Register("walk", 1f);
+        navigation.Bake(NavFixtures.CrossingBetweenPavements(navigation.Areas.Register("road", 1f), walk));
+        var east = Walker(world, "east", new Vector3(1, 0, eastZ));
+        var west = Walker(world, "west", new Vector3(19, 0, westZ));
+        foreach (var walker in new[] { east, west }) (walker.AreaMask, walker.Speed) = (1 << walk, 1.3f);
+        Assert.True(east.SetDestination(new Vector3(19, 0, eastZ)));
+        Assert.True(west.SetDestination(new Vector3(1, 0, westZ)));
+
+        Run(world, 60 * 40);
+
+        Assert.True(Vector3.Distance(east.Transform.Position, new Vector3(19, 0, eastZ)) < 0.3f, $"east stands at {east.Transform.Position}");
+        Assert.True(Vector3.Distance(west.Transform.Position, new Vector3(1, 0, westZ)) < 0.3f, $"west stands at {west.Transform.Position}");
+    }
+
     [Fact]
     public void Agent_MovedByCode_FollowsTheTransform_AndReplansFromThere()
     {
