@@ -1,18 +1,22 @@
 using System.Numerics;
+using Citywide.Platform.Core;
 using Citywide.Platform.Navigation;
 
 namespace Citywide.Platform.Kits.Vehicles;
 
 // A walker is carried along its path by its agent, blind to bodies: one that walked into a car standing on
 // its crossing shoved it round out of its lane. So a pedestrian stops short of a car in its way and walks on
-// once it has gone; one that waits too long (for a car that waits for it in turn) gives up that walk.
+// once it has gone; one that waits too long (the car may wait for it in turn) steps back out of its way.
 public sealed partial class TrafficManager
 {
     /// <summary>How far ahead of its feet a pedestrian looks for a car in its way.</summary>
     const float GiveWayReach = 0.6f;
 
-    /// <summary>Seconds a pedestrian waits for a car in its way before it drops its walk and picks another.</summary>
-    const float GiveUpAfter = 3f;
+    /// <summary>Seconds a pedestrian waits for a car in its way before it steps back from it.</summary>
+    const float GiveUpAfter = 2f;
+
+    /// <summary>How far a pedestrian that gives up steps back from the car, out of the lane ahead of it.</summary>
+    const float StepBack = 2.5f;
 
     /// <summary>Seconds each pedestrian has waited for a car, in step with <see cref="pedestrians"/>.</summary>
     [NonSerialized] readonly List<float> givingWay = [];
@@ -23,8 +27,7 @@ public sealed partial class TrafficManager
         for (int i = 0; i < pedestrians.Count; i++)
         {
             if (pedestrians[i].GetComponent<NavigationAgent>() is not { IsActiveAndEnabled: true } agent) continue;
-            bool blocked = CarInTheWay(agent);
-            if (!blocked)
+            if (CarInTheWay(agent) is not { } car)
             {
                 if (givingWay[i] > 0f) agent.IsStopped = false;
                 givingWay[i] = 0f;
@@ -33,21 +36,21 @@ public sealed partial class TrafficManager
             agent.IsStopped = true;
             givingWay[i] += dt;
             if (givingWay[i] < GiveUpAfter) continue;
-            agent.ResetPath();
             agent.IsStopped = false;
             givingWay[i] = 0f;
+            StepBackFrom(agent, car);
         }
     }
 
-    bool CarInTheWay(NavigationAgent agent)
+    Car? CarInTheWay(NavigationAgent agent)
     {
         var feet = agent.Transform.Position;
         var heading = Flat(agent.SteeringTarget - feet);
-        if (heading.LengthSquared() < 1e-4f) return false;
+        if (heading.LengthSquared() < 1e-4f) return null;
         var ahead = feet + Vector3.Normalize(heading) * GiveWayReach;
         for (int i = 0; i < cars.Count; i++)
-            if (cars[i].Car is { } car && Blocks(car, ahead, agent.Radius)) return true;
-        return playerCar != null && Blocks(playerCar, ahead, agent.Radius);
+            if (cars[i].Car is { } car && Blocks(car, ahead, agent.Radius)) return car;
+        return playerCar != null && Blocks(playerCar, ahead, agent.Radius) ? playerCar : null;
     }
 
     /// <summary>Whether a point lies within a walker's half width of a car's footprint.</summary>
@@ -58,6 +61,15 @@ public sealed partial class TrafficManager
         if (Flat(point - car.Transform.Position).LengthSquared() > reach * reach) return false;
         var local = car.Transform.InverseTransformPoint(point);
         return MathF.Abs(local.X) < size.X / 2f + radius && MathF.Abs(local.Z) < size.Z / 2f + radius;
+    }
+
+    /// <summary>Walks the pedestrian a few steps straight away from the car, or drops its walk where that leaves its areas.</summary>
+    void StepBackFrom(NavigationAgent agent, Car car)
+    {
+        var feet = agent.Transform.Position;
+        var away = Flat(feet - car.Transform.Position);
+        var spot = World.System<NavigationSystem>().SamplePosition(feet + Maths.Normalize(away) * StepBack, 1f, agent.AreaMask);
+        if (!spot.Hit || !agent.SetDestination(spot.Position)) agent.ResetPath();
     }
 
     /// <summary>A pedestrian leaving the streets walks again when it comes back.</summary>

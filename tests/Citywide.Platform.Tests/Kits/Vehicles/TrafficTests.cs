@@ -306,23 +306,24 @@ public class TrafficTests(ITestOutputHelper output)
         track.Until(() => manager.PedestrianCount == 1, 1f);
         var walker = manager.Pedestrians[0].GetComponent<NavigationAgent>()!;
         var start = (van.Transform.Position, van.Transform.Forward);
-        float nearest = float.MaxValue;
-        void Watch()
+        float FromTheVan()
         {
             var local = van.Transform.InverseTransformPoint(walker.Transform.Position);
             var half = Long.ChassisSize / 2f;
-            nearest = MathF.Min(nearest, MathF.Max(MathF.Abs(local.X) - half.X, MathF.Abs(local.Z) - half.Z));
+            return MathF.Max(MathF.Abs(local.X) - half.X, MathF.Abs(local.Z) - half.Z);
         }
+        float nearest = float.MaxValue;
 
-        // The walk ends on the far side, its line 0.5 m inside the van's nose: the walker waits, then gives it up.
+        // The walk ends on the far side, its line 0.5 m inside the van's nose: the walker waits, then steps back
+        // out of the way (the van might be waiting for it).
         var goal = new Vector3(5f, 0f, 2f);
         Assert.True(walker.SetDestination(goal));
-        track.Seconds(6f, Watch);
-        output.WriteLine($"van moved {Vector3.Distance(start.Position, van.Transform.Position):F3} m, turned {MathF.Acos(Math.Clamp(Vector3.Dot(start.Forward, van.Transform.Forward), -1f, 1f)) * Maths.Rad2Deg:F2} deg; walker came within {nearest:F2} m of its side");
+        track.Seconds(6f, () => nearest = MathF.Min(nearest, FromTheVan()));
+        output.WriteLine($"van moved {Vector3.Distance(start.Position, van.Transform.Position):F3} m, turned {MathF.Acos(Math.Clamp(Vector3.Dot(start.Forward, van.Transform.Forward), -1f, 1f)) * Maths.Rad2Deg:F2} deg; walker came within {nearest:F2} m of it, ended {FromTheVan():F2} m off");
         Assert.True(Vector3.Distance(start.Position, van.Transform.Position) < 0.02f, "the walker shoved the van");
         Assert.True(Vector3.Dot(start.Forward, van.Transform.Forward) > MathF.Cos(0.5f * Maths.Deg2Rad), "the walker turned the van");
-        Assert.True(nearest > walker.Radius, $"the walker came {nearest:F2} m from the van's side");
-        Assert.False(walker.HasPath, "the walker kept waiting for a car that did not go");
+        Assert.True(nearest > walker.Radius, $"the walker came {nearest:F2} m from the van");
+        Assert.True(FromTheVan() > 2f, $"the walker kept waiting {FromTheVan():F2} m from a van that did not go");
 
         // Asked again, it waits as long as the van stands, and crosses once the van has driven off.
         Assert.True(walker.SetDestination(goal));
