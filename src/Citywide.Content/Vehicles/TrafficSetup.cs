@@ -32,7 +32,8 @@ public static class TrafficSetup
             }
 
         var navigation = world.System<NavigationSystem>();
-        int foot = (1 << navigation.Areas.AreaIndex(CityNames.SidewalkArea)) | (1 << navigation.Areas.AreaIndex(CityNames.CrossingArea));
+        int pavement = 1 << navigation.Areas.AreaIndex(CityNames.SidewalkArea);
+        int foot = pavement | (1 << navigation.Areas.AreaIndex(CityNames.CrossingArea));
         var walkers = new List<SceneObject>();
         foreach (var shirt in Shirts)
         {
@@ -42,7 +43,9 @@ public static class TrafficSetup
             agent.Speed = 1.3f;
             agent.AreaMask = foot;
             var wander = figure.AddComponent<WalkingAiControl>();
-            wander.wanderAreaMask = foot;
+            // Walks cross the roads at the crossings, but end on the pavement: one ending on a crossing left its
+            // walker standing in the road, in front of the traffic waiting for it.
+            wander.wanderAreaMask = pavement;
             wander.wanderRadius = 30f;
             walkers.Add(figure);
         }
