@@ -13,10 +13,7 @@ public sealed class TrafficDriver : Behaviour
     /// <summary>Speed on a clear lane, and through a turn, in metres per second.</summary>
     public float cruiseSpeed = 10f, turnSpeed = 4.5f;
 
-    /// <summary>Speed through a turn at a node where at least <see cref="busyRoads"/> roads meet and their lanes lie close together.</summary>
-    public float busyTurnSpeed = 3f;
-
-    /// <summary>How many roads make a node busy.</summary>
+    /// <summary>How many roads make a node busy: there sharp turns are left out.</summary>
     public int busyRoads = 6;
 
     /// <summary>How far ahead the casts look, and the gap kept to what they find, in metres.</summary>
@@ -33,7 +30,7 @@ public sealed class TrafficDriver : Behaviour
 
     [NonSerialized] TrafficManager? manager;
     [NonSerialized] Car? car;
-    [NonSerialized] int lane = -1, nextLane = -1, nextRoads;
+    [NonSerialized] int lane = -1, nextLane = -1;
     [NonSerialized] bool crossing, queued;
     [NonSerialized] float stuckFor;
 
@@ -63,7 +60,6 @@ public sealed class TrafficDriver : Behaviour
         manager = owner;
         lane = startLane;
         nextLane = -1;
-        nextRoads = 0;
         crossing = queued = false;
         stuckFor = 0f;
         Waiting = HeldForRoom = false;
@@ -92,7 +88,7 @@ public sealed class TrafficDriver : Behaviour
         if (!crossing)
         {
             target = Ahead(current, here);
-            if (Turns(current, next)) desired = MathF.Min(desired, TurnSpeed + MathF.Max(0f, toEnd) * 0.4f);
+            if (Turns(current, next)) desired = MathF.Min(desired, turnSpeed + MathF.Max(0f, toEnd) * 0.4f);
             if (toEnd < queueDistance)
             {
                 queued = true;
@@ -118,7 +114,8 @@ public sealed class TrafficDriver : Behaviour
         else
         {
             target = AlongTurn(current, next, here);
-            desired = MathF.Min(desired, TurnSpeed);
+            // Only a turn slows: a car going straight across clears the node for the next in line sooner.
+            if (Turns(current, next)) desired = MathF.Min(desired, turnSpeed);
             // The next car in line may go once this one is clear of the node by its own length.
             if (Vector3.Dot(here - next.Start, next.Direction) > car.tuning.ChassisSize.Z) TakeNext(current);
         }
@@ -191,9 +188,6 @@ public sealed class TrafficDriver : Behaviour
     /// <summary>Below this speed, in metres per second, a car counts as stopped.</summary>
     const float StoppedSpeed = 0.3f;
 
-    // At a busy node the next road over lies close, so a wide turn would swing into its lane.
-    float TurnSpeed => nextRoads >= busyRoads ? MathF.Min(turnSpeed, busyTurnSpeed) : turnSpeed;
-
     void TakeNext(Lane current)
     {
         manager!.Crossed(current.To, this);
@@ -253,16 +247,16 @@ public sealed class TrafficDriver : Behaviour
     static bool Turns(Lane a, Lane b) => Vector3.Dot(a.Direction, b.Direction) < 0.85f;
 
     /// <summary>
-    /// A random lane leaving the node this one reaches, not straight back unless there is nothing else; it also
-    /// counts the node's roads. Where roads meet close together, a turn sharper than <see cref="SharpTurn"/>
+    /// A random lane leaving the node this one reaches, not straight back unless there is nothing else. Where
+    /// <see cref="busyRoads"/> roads or more meet close together, a turn sharper than <see cref="SharpTurn"/>
     /// is left out: it swings round beside the cars waiting on the next road over and clips them.
     /// </summary>
     int ChooseNext(LaneGraph graph, Lane current)
     {
-        nextRoads = 0;
+        int roads = 0;
         for (int i = 0; i < graph.Lanes.Count; i++)
-            if (graph.Lanes[i].From == current.To && !graph.Lanes[i].TurnAround) nextRoads++;
-        bool busy = nextRoads >= busyRoads;
+            if (graph.Lanes[i].From == current.To && !graph.Lanes[i].TurnAround) roads++;
+        bool busy = roads >= busyRoads;
         int count = 0, back = -1;
         for (int i = 0; i < graph.Lanes.Count; i++)
         {

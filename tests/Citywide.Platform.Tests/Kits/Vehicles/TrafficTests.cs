@@ -277,6 +277,33 @@ public class TrafficTests(ITestOutputHelper output)
     }
 
     /// <summary>
+    /// A node where a straight road goes on: crossing it straight needs no turn's speed, and crawling over the wide
+    /// avenue crossings at it left the cars queued there standing half a minute.
+    /// </summary>
+    [Fact]
+    public void ACarCrossingANodeStraight_KeepsItsSpeed()
+    {
+        var track = new CarTrack();
+        var lanes = new LaneGraph();
+        int south = lanes.AddNode(Vector3.Zero), middle = lanes.AddNode(new Vector3(0f, 0f, 150f)), north = lanes.AddNode(new Vector3(0f, 0f, 300f));
+        lanes.AddRoad(south, middle, 1.75f, 13.5f);
+        lanes.AddRoad(middle, north, 1.75f, 13.5f);
+        int inLane = lanes.Lanes.ToList().FindIndex(l => l.From == south);
+        var manager = KeptTraffic(track, lanes, null, (lanes.Lanes[inLane].Start + lanes.Lanes[inLane].End) / 2f, 1);
+        manager.spawnRadius = 1f;
+        track.Until(() => manager.CarCount == 1, 1f);
+        var driver = manager.Cars[0];
+        var car = driver.GetComponent<Car>()!;
+        float slowest = float.MaxValue;
+        track.Until(() => driver.Transform.Position.Z > 170f, 30f, () =>
+        {
+            if (MathF.Abs(driver.Transform.Position.Z - 150f) < 10f) slowest = MathF.Min(slowest, car.ForwardSpeed);
+        });
+        output.WriteLine($"slowest over the node {slowest:F1} m/s");
+        Assert.True(slowest > driver.turnSpeed + 2f, $"the car crossed straight at {slowest:F1} m/s");
+    }
+
+    /// <summary>
     /// A pedestrian as the game fits them (a kinematic capsule that its agent carries, blind to bodies) walking a line
     /// through the nose of a van standing at its line: walking on, it shoved the van round out of its lane.
     /// </summary>
