@@ -72,8 +72,14 @@ sealed class SceneDrawer : IDisposable
         shadowReady = true;
     }
 
-    /// <summary>Brings the merged static cells up to date without drawing, while a screen hides the picture (a loading screen), so the first frame shown after it finds them made.</summary>
-    public void KeepStatics(RenderWorld scene) => statics.Refresh(scene);
+    /// <summary>
+    /// Brings the merged static cells up to date without drawing, while a screen hides the picture (a loading
+    /// screen), so the first frame shown after it finds them made; a few cells a frame, so that screen keeps moving.
+    /// </summary>
+    public void KeepStatics(RenderWorld scene) => statics.Refresh(scene, KeepBudget);
+
+    // A cell takes a few milliseconds to merge and upload; the whole city near a second.
+    static readonly TimeSpan KeepBudget = TimeSpan.FromMilliseconds(20);
 
     /// <summary>Draws into the current target (window or texture) of the given size.</summary>
     public unsafe void Draw(RenderWorld scene, int width, int height, bool debugLines)

@@ -48,7 +48,13 @@ public static class StaticBatcher
     }
 
     /// <summary>The merged batches of the mergeable renderers, cell by cell in a fixed order.</summary>
-    public static List<StaticBatch> Build(IEnumerable<MeshRenderer> renderers, float cellSize = DefaultCellSize)
+    public static List<StaticBatch> Build(IEnumerable<MeshRenderer> renderers, float cellSize = DefaultCellSize) => [.. BuildCells(renderers, cellSize)];
+
+    /// <summary>
+    /// As <see cref="Build"/>, merged as the batches are taken, so a host can spread the work over
+    /// frames; the renderers are sorted into cells at once.
+    /// </summary>
+    public static IEnumerable<StaticBatch> BuildCells(IEnumerable<MeshRenderer> renderers, float cellSize = DefaultCellSize)
     {
         if (!(cellSize > 0f)) throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "the cell size must be above 0");
         var cells = new SortedDictionary<(int X, int Z), List<MeshRenderer>>();
@@ -60,22 +66,25 @@ public static class StaticBatcher
             if (!cells.TryGetValue(key, out var list)) cells[key] = list = [];
             list.Add(r);
         }
-        var batches = new List<StaticBatch>();
-        foreach (var list in cells.Values)
+        return Merge(cells.Values);
+    }
+
+    static IEnumerable<StaticBatch> Merge(IEnumerable<List<MeshRenderer>> cells)
+    {
+        foreach (var list in cells)
         {
             var builder = new Builder();
             foreach (var r in list)
             {
                 if (builder.VertexCount + r.Mesh!.Positions.Count > MaxVerticesPerBatch && builder.VertexCount > 0)
                 {
-                    batches.Add(builder.Finish());
+                    yield return builder.Finish();
                     builder = new Builder();
                 }
                 builder.Add(r);
             }
-            if (builder.VertexCount > 0) batches.Add(builder.Finish());
+            if (builder.VertexCount > 0) yield return builder.Finish();
         }
-        return batches;
     }
 
     sealed class Builder
