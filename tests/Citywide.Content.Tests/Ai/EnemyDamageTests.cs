@@ -42,8 +42,7 @@ public sealed class EnemyDamageTests
     public void InSightOfBoth_EachFrameCostsTheStruckShotsDamage_AndTheRiflemanClearsHisCover(int framesPerSecond)
     {
         using var run = new GameRun(traffic: false);
-        run.Prefs.SetInt(PrefsKeys.LevelSelected, 1);
-        run.Open("Game");
+        run.OpenLevel(1);
         run.Step();
         var level = GameHandler._Instacne._CurrentLevel!.Transform;
         Shooter Enemy(string name)

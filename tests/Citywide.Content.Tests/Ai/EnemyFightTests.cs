@@ -19,8 +19,7 @@ public sealed class EnemyFightTests : IDisposable
 
     public EnemyFightTests()
     {
-        run.Prefs.SetInt(PrefsKeys.LevelSelected, 1);
-        run.Open("Game");
+        run.OpenLevel(1);
         run.Step();
     }
 

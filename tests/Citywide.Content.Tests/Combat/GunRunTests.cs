@@ -19,8 +19,7 @@ public class GunRunTests
     public void PistolUntilItReloadsByItself_ThenTheRifle_KillsAnEnemy20mAway_ByTheGunsDamage()
     {
         using var run = new GameRun(traffic: false);
-        run.Prefs.SetInt(PrefsKeys.LevelSelected, 1);
-        run.Open("Game");
+        run.OpenLevel(1);
         run.Seconds(1f);
         var player = GameHandler._Instacne._Player;
         var weapons = player.GetComponent<WeaponControl>()!;

@@ -13,8 +13,7 @@ public class StreetFightRunTests
     static GameRun Play(int level)
     {
         var run = new GameRun(traffic: false);
-        run.Prefs.SetInt(PrefsKeys.LevelSelected, level);
-        run.Open("Game");
+        run.OpenLevel(level);
         run.Step(5);
         return run;
     }

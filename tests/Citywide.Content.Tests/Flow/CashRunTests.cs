@@ -39,8 +39,7 @@ public class CashRunTests
 
         using var again = new GameRun(traffic: false, first.Folder).Open(Main.MenuScene);
         Assert.Equal(40 + gained, Cash(again));
-        again.Prefs.SetInt(PrefsKeys.LevelSelected, 2);
-        again.Open("Game");
+        again.OpenLevel(2);
         again.Step();
         Assert.Equal((40 + gained).ToString(), GameHandler._Instacne._txtCash.Text);
     }

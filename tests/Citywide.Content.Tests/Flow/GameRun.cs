@@ -1,5 +1,7 @@
 using System.Numerics;
+using Citywide.Content.Scenes;
 using Citywide.Content.Vehicles;
+using Citywide.Game.Game;
 using Citywide.Platform.Audio;
 using Citywide.Platform.Core;
 using Citywide.Platform.Input;
@@ -55,6 +57,13 @@ sealed class GameRun : IDisposable
         World.LoadSceneNow(scene);
         Step();
         return this;
+    }
+
+    /// <summary>Stores the level as the one to play, as its button does, and opens the game scene at it.</summary>
+    public GameRun OpenLevel(int level)
+    {
+        Prefs.SetInt(PrefsKeys.LevelSelected, level);
+        return Open(GameScene.Name);
     }
 
     public void Step(int frames = 1)

@@ -160,8 +160,7 @@ public class KeyboardTests
     public void Esc_AndTheStartingFocus_OnEachGameScreen(string state, string? pausedAfter, string focus)
     {
         using var run = new GameRun(traffic: false);
-        run.Prefs.SetInt(PrefsKeys.LevelSelected, 3);
-        run.Open("Game");
+        run.OpenLevel(3);
         Enter(run, state);
         if (state != "playing") Assert.Equal(focus, run.Focus!.Focused is { } b ? GameRun.Caption(b) : "");
         var before = Visible(run);
@@ -189,8 +188,7 @@ public class KeyboardTests
     public void LosingTheWindowFocus_PressesTheShownPauseButton_OnlyWhilePlaying(string state, string opened)
     {
         using var run = new GameRun(traffic: false);
-        run.Prefs.SetInt(PrefsKeys.LevelSelected, 1);
-        run.Open("Game");
+        run.OpenLevel(1);
         Enter(run, state);
         var before = Visible(run);
         run.Devices.HasFocus = false;
@@ -205,8 +203,7 @@ public class KeyboardTests
     public void LosingTheWindowFocus_WithNoPauseButtonShown_HoldsTheWorldUntilItComesBack()
     {
         using var run = new GameRun(traffic: false);
-        run.Prefs.SetInt(PrefsKeys.LevelSelected, 1);
-        run.Open("Game");
+        run.OpenLevel(1);
         GameHandler._Instacne.FnStart(false);
         run.Step();
         run.Devices.HasFocus = false;
@@ -222,8 +219,7 @@ public class KeyboardTests
     public void InPlay_EachHudButtonHasItsKey_AndHoldingAltLendsThePointerToTheHud()
     {
         using var run = new GameRun(traffic: false);
-        run.Prefs.SetInt(PrefsKeys.LevelSelected, 1);
-        run.Open("Game");
+        run.OpenLevel(1);
         var input = run.World.System<InputLayer>();
         Assert.True(input.CursorCaptured);
         run.Press(Key.P);
@@ -253,8 +249,7 @@ public class KeyboardTests
     public void WhileAPanelIsUp_NoGameplayInputReachesTheGame()
     {
         using var run = new GameRun(traffic: false);
-        run.Prefs.SetInt(PrefsKeys.LevelSelected, 1);
-        run.Open("Game");
+        run.OpenLevel(1);
         var input = run.World.System<InputLayer>();
         run.Devices.SetKey(Key.R, true);
         run.Step();
@@ -272,8 +267,7 @@ public class KeyboardTests
         using var run = new GameRun(traffic: false);
         var screen = new AdvertScreen(run.World) { Seconds = 3f };
         run.World.System<Adverts>().Service = screen;
-        run.Prefs.SetInt(PrefsKeys.LevelSelected, 1);
-        run.Open("Game");
+        run.OpenLevel(1);
         GameHandler._Instacne.WinLevel();
         run.Seconds(2.1f);
         Assert.True(screen.IsShowing);

@@ -9,8 +9,7 @@ public class LevelControllerTests
     public void EachLevelObject_CarriesItsOwnController_AndLevel9RunsOnALevel5One()
     {
         using var run = new GameRun(traffic: false);
-        run.Prefs.SetInt(PrefsKeys.LevelSelected, 9);
-        run.Open("Game");
+        run.OpenLevel(9);
         var levels = LevelLoad.instance.LevelsArray;
         for (int n = 1; n <= levels.Length; n++)
             Assert.Contains(levels[n - 1].Components, c => c.GetType().Name == $"Level{n}");

@@ -18,8 +18,7 @@ public class NavigationAheadTests
         NavigationMesh? first = null;
         for (int level = 1; level <= GameScene.Levels; level++)
         {
-            run.Prefs.SetInt(PrefsKeys.LevelSelected, level);
-            run.Open(GameScene.Name);
+            run.OpenLevel(level);
             Assert.Equal("Level" + level, GameHandler._Instacne._CurrentLevel!.Name);
             first ??= navigation.Mesh;
             Assert.Same(first, navigation.Mesh);

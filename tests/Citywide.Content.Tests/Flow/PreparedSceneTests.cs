@@ -28,13 +28,11 @@ public class PreparedSceneTests
     public void TheGameSceneBuiltAhead_ComesUpAsTheOneBuiltInOneGo()
     {
         using var direct = new GameRun(traffic: false);
-        direct.Prefs.SetInt(PrefsKeys.LevelSelected, 2);
-        direct.Open(GameScene.Name);
+        direct.OpenLevel(2);
         var expected = Outline(direct.World);
 
         using var ahead = new GameRun(traffic: false);
-        ahead.Prefs.SetInt(PrefsKeys.LevelSelected, 2);
-        ahead.Open(GameScene.Name);
+        ahead.OpenLevel(2);
         ahead.World.PrepareScene(Main.GameSceneIndex);
         ahead.Step();
         Assert.True(ahead.World.PreparingScene);

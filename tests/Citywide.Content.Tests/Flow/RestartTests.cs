@@ -31,8 +31,7 @@ public class RestartTests
     public void RestartingFromThePausePanel_TwentyTimes_ShowsTheSameLevelEachTime()
     {
         using var run = new GameRun(traffic: false);
-        run.Prefs.SetInt(PrefsKeys.LevelSelected, 1);
-        run.Open("Game");
+        run.OpenLevel(1);
         var first = Picture(run);
         Assert.Contains("car True", first);
         Assert.Contains("ammo 12/4", first);

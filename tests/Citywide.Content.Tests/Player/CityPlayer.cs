@@ -19,8 +19,7 @@ sealed class CityPlayer : IDisposable
     public CityPlayer(int level = 1, bool traffic = false)
     {
         Run = new GameRun(traffic);
-        Run.Prefs.SetInt(PrefsKeys.LevelSelected, level);
-        Run.Open("Game");
+        Run.OpenLevel(level);
         Run.Step();
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Citywide.Content.Scenes;
 using Citywide.Content.Tests.Flow;
 using Citywide.Game.Game;
 using Citywide.Game.Vehicles;
@@ -16,8 +15,7 @@ public class HubCarTests
     public void InLevel1_ThePlayerGetsInAtTheDoorWithF_DrivesWithW_AndGetsOutWithF_TheMapFollowingHimThenTheCar()
     {
         using var run = new GameRun(traffic: false);
-        run.Prefs.SetInt(PrefsKeys.LevelSelected, 1);
-        run.Open(GameScene.Name);
+        run.OpenLevel(1);
         run.Step();
         var hub = GameHandler._Instacne;
         var car = hub.SampleCar.GetComponent<Car>()!;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Citywide.Content.Scenes;
 using Citywide.Content.Tests.Flow;
 using Citywide.Content.Vehicles;
 using Citywide.Game.Game;
@@ -16,8 +15,7 @@ public class LevelCarTests
     public void Level3_IsWon3SecondsAfterThePlayerGetsIntoItsCar_WhichWaitsNearTheStart()
     {
         using var run = new GameRun(traffic: false);
-        run.Prefs.SetInt(PrefsKeys.LevelSelected, 3);
-        run.Open(GameScene.Name);
+        run.OpenLevel(3);
         run.Step();
         var hub = GameHandler._Instacne;
         // Only level 3 has no other ending; a marker on another level would end it at the first drive.

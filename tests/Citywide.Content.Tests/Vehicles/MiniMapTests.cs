@@ -1,6 +1,5 @@
 using System.Numerics;
 using Citywide.Content.City;
-using Citywide.Content.Scenes;
 using Citywide.Content.Tests.Flow;
 using Citywide.Game.Game;
 using Citywide.Platform.Kits.Minimap;
@@ -14,8 +13,7 @@ public class MiniMapTests
     static (GameRun Run, Minimap Map) Level(int level)
     {
         var run = new GameRun(traffic: false);
-        run.Prefs.SetInt(PrefsKeys.LevelSelected, level);
-        run.Open(GameScene.Name);
+        run.OpenLevel(level);
         run.Step();
         return (run, GameHandler._Instacne._miniMap!.GetComponent<Minimap>()!);
     }

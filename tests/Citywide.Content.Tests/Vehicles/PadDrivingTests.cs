@@ -1,6 +1,5 @@
 using System.Numerics;
 using Citywide.Content.Input;
-using Citywide.Content.Scenes;
 using Citywide.Content.Tests.Flow;
 using Citywide.Game.Game;
 using Citywide.Game.Vehicles;
@@ -36,8 +35,7 @@ public class PadDrivingTests
     static Trace Drive(Device device)
     {
         using var run = new GameRun(traffic: false);
-        run.Prefs.SetInt(PrefsKeys.LevelSelected, 1);
-        run.Open(GameScene.Name);
+        run.OpenLevel(1);
         run.Step();
         var hub = GameHandler._Instacne;
         var car = hub.SampleCar.GetComponent<Car>()!;
@@ -80,8 +78,7 @@ public class PadDrivingTests
     public void TriggersAndStick_PassTheirAmount_PartWayAsWellAsFully()
     {
         using var run = new GameRun(traffic: false);
-        run.Prefs.SetInt(PrefsKeys.LevelSelected, 1);
-        run.Open(GameScene.Name);
+        run.OpenLevel(1);
         run.Step();
         GameControl.manager.Canvas_Car!.SetActive(true);
         (GamepadAxis Axis, float Amount, Func<float> Read, float Expected)[] cases =
