@@ -7,8 +7,9 @@ public sealed partial class TrafficManager
     [NonSerialized] List<TrafficDriver>[] queues = [];
 
     /// <summary>
-    /// Queues a car at a node; it may cross once the node is clear and every car that arrived before it has crossed,
-    /// or stands held for want of room past the node (so a full road out holds only the cars bound for it).
+    /// Queues a car at a node; it may cross once every car that arrived before it has set off across, or stands held
+    /// for want of a way on (so a full road out holds only the cars bound for it), and no car crossing the node
+    /// has the rest of its way within reach of this one's: ways that keep apart are crossed together.
     /// </summary>
     internal bool MayCross(int node, TrafficDriver driver)
     {
@@ -16,11 +17,11 @@ public sealed partial class TrafficManager
         if (!queue.Contains(driver)) queue.Add(driver);
         while (queue.Count > 0 && (queue[0].IsDestroyed || !cars.Contains(queue[0]))) queue.RemoveAt(0);
         foreach (var other in queue)
-            if (other != driver && other.Crossing) return false;
+            if (other != driver && other.Crossing && driver.CrossesTheWayOf(other)) return false;
         foreach (var other in queue)
         {
             if (other == driver) return true;
-            if (!other.HeldForRoom) return false;
+            if (!other.HeldForRoom && !other.Crossing) return false;
         }
         return false;
     }

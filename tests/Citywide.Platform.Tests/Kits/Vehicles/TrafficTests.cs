@@ -184,11 +184,15 @@ public class TrafficTests(ITestOutputHelper output)
         Assert.True(Vector3.Distance(start, parked.Transform.Position) < 0.01f, "the parked car was pushed");
     }
 
-    /// <summary>Lanes that stop short of the crossroads by the clearance: the city's stop 13.5 m out, past its zebras.</summary>
+    /// <summary>
+    /// Lanes that stop short of the crossroads by the clearance (the city's stop 13.5 m out, past its zebras). Cars
+    /// set off across in the order they arrived; one whose way keeps apart from the rest of a crossing car's way goes
+    /// with it, so the crossroads passes more than one car at a time, and none touch.
+    /// </summary>
     [Theory]
     [InlineData(9f)]
     [InlineData(13.5f)]
-    public void Crossroads_CarsCrossInTheOrderTheyArrived_OneAtATime(float clearance)
+    public void Crossroads_CarsSetOffInTheOrderTheyArrived_AndWaysThatKeepApartCrossTogether(float clearance)
     {
         var track = new CarTrack();
         var lanes = new LaneGraph();
@@ -203,28 +207,69 @@ public class TrafficTests(ITestOutputHelper output)
         var manager = KeptTraffic(track, lanes, null, new Vector3(0f, 0f, -300f), 8);
 
         var arrived = new List<TrafficDriver>();
-        var crossed = new List<TrafficDriver>();
+        var setOff = new List<TrafficDriver>();
         var waiting = new HashSet<TrafficDriver>();
         var lastLane = new Dictionary<TrafficDriver, int>();
-        int mostInTheBox = 0;
+        int crossings = 0, mostInTheBox = 0;
         track.Seconds(80f, () =>
         {
             int inBox = 0;
             foreach (var d in manager.Cars)
             {
                 var lane = lanes.Lanes[d.Lane];
-                if (lane.To == centre && Vector3.Dot(lane.End - d.Transform.Position, lane.Direction) < 7f && waiting.Add(d)) arrived.Add(d);
-                if (lastLane.TryGetValue(d, out int was) && was != d.Lane && lanes.Lanes[was].To == centre && waiting.Remove(d)) crossed.Add(d);
+                if (lane.To == centre && Vector3.Dot(lane.End - d.Transform.Position, lane.Direction) < 7f && !d.Crossing && waiting.Add(d)) arrived.Add(d);
+                if (d.Crossing && waiting.Remove(d)) setOff.Add(d);
+                if (lastLane.TryGetValue(d, out int was) && was != d.Lane && lanes.Lanes[was].To == centre) crossings++;
                 lastLane[d] = d.Lane;
                 if (Vector3.Distance(d.Transform.Position with { Y = 0f }, Vector3.Zero) < 6f) inBox++;
             }
             mostInTheBox = Math.Max(mostInTheBox, inBox);
         });
 
-        output.WriteLine($"{crossed.Count} crossings, at most {mostInTheBox} in the box, {CrashRecorder.Crashes} touches");
-        Assert.True(crossed.Count >= 8, $"only {crossed.Count} crossings in 80 s");
-        Assert.Equal(arrived.Take(crossed.Count), crossed);
-        Assert.Equal(1, mostInTheBox);
+        output.WriteLine($"{crossings} crossings, at most {mostInTheBox} in the box, {CrashRecorder.Crashes} touches");
+        Assert.Equal(arrived.Take(setOff.Count), setOff);
+        Assert.True(crossings >= 18, $"only {crossings} crossings in 80 s");
+        Assert.True(mostInTheBox >= 2, "no two cars ever crossed together");
+        Assert.Equal(0, CrashRecorder.Crashes);
+    }
+
+    /// <summary>
+    /// The player's car left standing on a crossroads' way out, just past the node. A car bound that way once set
+    /// off, stopped for it inside the node and held every other way across for good; now the cars bound that way
+    /// wait at their line or go another way, and the crossroads keeps flowing.
+    /// </summary>
+    [Fact]
+    public void APlayersCarLeftOnAWayOut_TurnsTheTrafficAnotherWay_AndTheCrossroadsKeepsFlowing()
+    {
+        var track = new CarTrack();
+        var lanes = new LaneGraph();
+        int centre = lanes.AddNode(Vector3.Zero);
+        foreach (var arm in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ })
+        {
+            int end = lanes.AddNode(arm * 70f);
+            lanes.AddRoad(centre, end, 1.75f, 13.5f);
+            lanes.AddTurnAround(end);
+        }
+        var north = lanes.Lanes.First(l => l.From == centre && l.Direction.Z > 0.9f);
+        var manager = KeptTraffic(track, lanes, null, new Vector3(0f, 0f, -300f), 8);
+        manager.playerCar = track.Car(at: north.Start + north.Direction * 2f);
+
+        float worst = 0f;
+        int crossings = 0;
+        var lastLane = new Dictionary<TrafficDriver, int>();
+        track.Seconds(80f, () =>
+        {
+            foreach (var d in manager.Cars)
+            {
+                worst = MathF.Max(worst, d.StuckSeconds);
+                if (lastLane.TryGetValue(d, out int was) && was != d.Lane && lanes.Lanes[was].To == centre) crossings++;
+                lastLane[d] = d.Lane;
+            }
+        });
+
+        output.WriteLine($"{crossings} crossings, longest stand {worst:F1} s, {CrashRecorder.Crashes} touches");
+        Assert.True(worst < 15f, $"a car stood {worst:F1} s");
+        Assert.True(crossings >= 15, $"only {crossings} crossings in 80 s");
         Assert.Equal(0, CrashRecorder.Crashes);
     }
 
