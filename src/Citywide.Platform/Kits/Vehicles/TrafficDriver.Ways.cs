@@ -171,6 +171,19 @@ public sealed partial class TrafficDriver
         return to.Start + to.Direction * MathF.Max((ahead - 1f) * chord, past + reach);
     }
 
+    /// <summary>
+    /// The speed a turn is driven at: the pull of <see cref="turnGrip"/> round the arc that fits between the lanes'
+    /// lines, never below <see cref="turnSpeed"/> nor above <see cref="cruiseSpeed"/>.
+    /// </summary>
+    float TurnSpeed(Lane from, Lane to)
+    {
+        var bend = Meeting(from, to);
+        float legs = MathF.Sqrt(MathF.Min(FlatDistanceSquared(from.End, bend), FlatDistanceSquared(bend, to.Start)));
+        float half = MathF.Acos(Math.Clamp(Vector3.Dot(from.Direction, to.Direction), -1f, 1f)) / 2f;
+        float radius = legs / MathF.Max(MathF.Tan(half), 0.01f);
+        return Math.Clamp(MathF.Sqrt(turnGrip * radius), turnSpeed, cruiseSpeed);
+    }
+
     static Vector3 Curve(Vector3 a, Vector3 b, Vector3 c, float t) => (1f - t) * (1f - t) * a + 2f * t * (1f - t) * b + t * t * c;
 
     /// <summary>Where the lanes' lines cross on the ground, or halfway between their ends when they run (nearly) parallel.</summary>

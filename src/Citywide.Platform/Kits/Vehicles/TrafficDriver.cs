@@ -10,8 +10,11 @@ namespace Citywide.Platform.Kits.Vehicles;
 /// </summary>
 public sealed partial class TrafficDriver : Behaviour
 {
-    /// <summary>Speed on a clear lane, and through a turn, in metres per second.</summary>
+    /// <summary>Speed on a clear lane, and the least through a turn, in metres per second.</summary>
     public float cruiseSpeed = 10f, turnSpeed = 4.5f;
+
+    /// <summary>The sideways pull a turn is driven at, in metres per second squared: a wide, gentle turn is taken faster.</summary>
+    public float turnGrip = 2.5f;
 
     /// <summary>How many roads make a node busy: there sharp turns are left out.</summary>
     public int busyRoads = 6;
@@ -88,7 +91,7 @@ public sealed partial class TrafficDriver : Behaviour
         if (!crossing)
         {
             target = Ahead(current, here);
-            if (Turns(current, next)) desired = MathF.Min(desired, turnSpeed + MathF.Max(0f, toEnd) * 0.4f);
+            if (Turns(current, next)) desired = MathF.Min(desired, TurnSpeed(current, next) + MathF.Max(0f, toEnd) * 0.4f);
             if (toEnd < queueDistance)
             {
                 queued = true;
@@ -117,7 +120,7 @@ public sealed partial class TrafficDriver : Behaviour
             if (toEnd > 0f && BlockedByThePlayersCar(current, next)) crossing = false;
             target = AlongTurn(current, next, here);
             // Only a turn slows: a car going straight across clears the node for the next in line sooner.
-            if (Turns(current, next)) desired = MathF.Min(desired, turnSpeed);
+            if (Turns(current, next)) desired = MathF.Min(desired, TurnSpeed(current, next));
             // It leaves the node's line once clear of the node by its own length.
             if (Vector3.Dot(here - next.Start, next.Direction) > car.tuning.ChassisSize.Z) TakeNext(current);
         }

@@ -210,10 +210,10 @@ public class TrafficTests(ITestOutputHelper output)
         var setOff = new List<TrafficDriver>();
         var waiting = new HashSet<TrafficDriver>();
         var lastLane = new Dictionary<TrafficDriver, int>();
-        int crossings = 0, mostInTheBox = 0;
+        int crossings = 0, mostAcross = 0;
         track.Seconds(80f, () =>
         {
-            int inBox = 0;
+            int across = 0;
             foreach (var d in manager.Cars)
             {
                 var lane = lanes.Lanes[d.Lane];
@@ -221,15 +221,15 @@ public class TrafficTests(ITestOutputHelper output)
                 if (d.Crossing && waiting.Remove(d)) setOff.Add(d);
                 if (lastLane.TryGetValue(d, out int was) && was != d.Lane && lanes.Lanes[was].To == centre) crossings++;
                 lastLane[d] = d.Lane;
-                if (Vector3.Distance(d.Transform.Position with { Y = 0f }, Vector3.Zero) < 6f) inBox++;
+                if (d.Crossing && lane.To == centre) across++;
             }
-            mostInTheBox = Math.Max(mostInTheBox, inBox);
+            mostAcross = Math.Max(mostAcross, across);
         });
 
-        output.WriteLine($"{crossings} crossings, at most {mostInTheBox} in the box, {CrashRecorder.Crashes} touches");
+        output.WriteLine($"{crossings} crossings, at most {mostAcross} across at once, {CrashRecorder.Crashes} touches");
         Assert.Equal(arrived.Take(setOff.Count), setOff);
         Assert.True(crossings >= 18, $"only {crossings} crossings in 80 s");
-        Assert.True(mostInTheBox >= 2, "no two cars ever crossed together");
+        Assert.True(mostAcross >= 2, "no two cars ever crossed together");
         Assert.Equal(0, CrashRecorder.Crashes);
     }
 
@@ -322,17 +322,23 @@ public class TrafficTests(ITestOutputHelper output)
     }
 
     /// <summary>
-    /// A node where a straight road goes on: crossing it straight needs no turn's speed, and crawling over the wide
-    /// avenue crossings at it left the cars queued there standing half a minute.
+    /// A node where the road goes on, straight or bent: crossing straight needs no turn's speed, and a wide, gentle
+    /// bend little of it (crawling over the wide avenue crossings left the cars queued there standing half a minute),
+    /// while a tight corner is still taken at the turn's speed.
     /// </summary>
-    [Fact]
-    public void ACarCrossingANodeStraight_KeepsItsSpeed()
+    [Theory]
+    [InlineData(0f, 13.5f, 2f, float.MaxValue)]
+    [InlineData(45f, 13.5f, 1.5f, float.MaxValue)]
+    [InlineData(90f, 9f, float.MinValue, 0.5f)]
+    public void ACarCrossingANode_KeepsTheSpeedItsTurnAllows(float bend, float clearance, float leastOverTurnSpeed, float mostOverTurnSpeed)
     {
         var track = new CarTrack();
         var lanes = new LaneGraph();
-        int south = lanes.AddNode(Vector3.Zero), middle = lanes.AddNode(new Vector3(0f, 0f, 150f)), north = lanes.AddNode(new Vector3(0f, 0f, 300f));
-        lanes.AddRoad(south, middle, 1.75f, 13.5f);
-        lanes.AddRoad(middle, north, 1.75f, 13.5f);
+        var onward = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -bend * Maths.Deg2Rad));
+        var at = new Vector3(0f, 0f, 150f);
+        int south = lanes.AddNode(Vector3.Zero), middle = lanes.AddNode(at), far = lanes.AddNode(at + onward * 150f);
+        lanes.AddRoad(south, middle, 1.75f, clearance);
+        lanes.AddRoad(middle, far, 1.75f, clearance);
         int inLane = lanes.Lanes.ToList().FindIndex(l => l.From == south);
         var manager = KeptTraffic(track, lanes, null, (lanes.Lanes[inLane].Start + lanes.Lanes[inLane].End) / 2f, 1);
         manager.spawnRadius = 1f;
@@ -340,12 +346,13 @@ public class TrafficTests(ITestOutputHelper output)
         var driver = manager.Cars[0];
         var car = driver.GetComponent<Car>()!;
         float slowest = float.MaxValue;
-        track.Until(() => driver.Transform.Position.Z > 170f, 30f, () =>
+        track.Until(() => Vector3.Dot(driver.Transform.Position - at, onward) > 20f, 30f, () =>
         {
-            if (MathF.Abs(driver.Transform.Position.Z - 150f) < 10f) slowest = MathF.Min(slowest, car.ForwardSpeed);
+            if (Vector3.Distance(driver.Transform.Position with { Y = 0f }, at) < 12f) slowest = MathF.Min(slowest, car.ForwardSpeed);
         });
-        output.WriteLine($"slowest over the node {slowest:F1} m/s");
-        Assert.True(slowest > driver.turnSpeed + 2f, $"the car crossed straight at {slowest:F1} m/s");
+        output.WriteLine($"slowest over the node {slowest:F1} m/s, the turn's speed {driver.turnSpeed:F1} m/s");
+        Assert.InRange(slowest - driver.turnSpeed, leastOverTurnSpeed, mostOverTurnSpeed);
+        Assert.True(Vector3.Dot(driver.Transform.Position - at, onward) > 20f, "the car never got across");
     }
 
     /// <summary>
