@@ -55,7 +55,7 @@ public sealed partial class TrafficDriver : Behaviour
     /// <summary>Whether it is on its way through a node.</summary>
     internal bool Crossing => crossing;
 
-    /// <summary>Whether it waits at a node for room on the lane past it.</summary>
+    /// <summary>Whether it waits at a node for a way on: room on the lane past it, clear of the player's car.</summary>
     internal bool HeldForRoom { get; private set; }
 
     internal void Begin(TrafficManager owner, int startLane)
