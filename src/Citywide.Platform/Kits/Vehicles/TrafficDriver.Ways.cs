@@ -55,7 +55,8 @@ public sealed partial class TrafficDriver
 
     /// <summary>
     /// Whether this car's way through its node, from its line, runs within reach of what is left of the way of
-    /// another car crossing it: two such cars may not be in the node together, two whose ways keep apart may.
+    /// another car at the node (all of it, and its body, while that one waits at its line): two such cars may not
+    /// be in the node together, two whose ways keep apart may.
     /// </summary>
     internal bool CrossesTheWayOf(TrafficDriver other)
     {

@@ -7,23 +7,28 @@ public sealed partial class TrafficManager
     [NonSerialized] List<TrafficDriver>[] queues = [];
 
     /// <summary>
-    /// Queues a car at a node; it may cross once every car that arrived before it has set off across, or stands held
-    /// for want of a way on (so a full road out holds only the cars bound for it), and no car crossing the node
-    /// has the rest of its way within reach of this one's: ways that keep apart are crossed together.
+    /// Queues a car at a node; it may cross once no car crossing the node has the rest of its way within reach of this
+    /// one's, nor any car that arrived before it and waits its turn (one held for want of a way on is passed, so a full
+    /// road out holds only the cars bound for it). Cars give way in the order they arrived, and ways that keep apart
+    /// are crossed together.
     /// </summary>
     internal bool MayCross(int node, TrafficDriver driver)
     {
         var queue = QueueAt(node);
         if (!queue.Contains(driver)) queue.Add(driver);
         while (queue.Count > 0 && (queue[0].IsDestroyed || !cars.Contains(queue[0]))) queue.RemoveAt(0);
-        foreach (var other in queue)
-            if (other != driver && other.Crossing && driver.CrossesTheWayOf(other)) return false;
+        bool before = true;
         foreach (var other in queue)
         {
-            if (other == driver) return true;
-            if (!other.HeldForRoom && !other.Crossing) return false;
+            if (other == driver)
+            {
+                before = false;
+                continue;
+            }
+            bool inTurn = other.Crossing || before && !other.HeldForRoom;
+            if (inTurn && driver.CrossesTheWayOf(other)) return false;
         }
-        return false;
+        return true;
     }
 
     /// <summary>The car has crossed (or gone): the next in line may go.</summary>

@@ -186,13 +186,13 @@ public class TrafficTests(ITestOutputHelper output)
 
     /// <summary>
     /// Lanes that stop short of the crossroads by the clearance (the city's stop 13.5 m out, past its zebras). Cars
-    /// set off across in the order they arrived; one whose way keeps apart from the rest of a crossing car's way goes
-    /// with it, so the crossroads passes more than one car at a time, and none touch.
+    /// give way in the order they arrived, but one whose way keeps apart from the ways of the cars before it and
+    /// of those crossing goes with them: the crossroads passes more than one car at a time, and none touch.
     /// </summary>
     [Theory]
     [InlineData(9f)]
     [InlineData(13.5f)]
-    public void Crossroads_CarsSetOffInTheOrderTheyArrived_AndWaysThatKeepApartCrossTogether(float clearance)
+    public void Crossroads_CarsGiveWayInTheOrderTheyArrived_AndWaysThatKeepApartCrossTogether(float clearance)
     {
         var track = new CarTrack();
         var lanes = new LaneGraph();
@@ -206,31 +206,57 @@ public class TrafficTests(ITestOutputHelper output)
         // No car leaves for standing in the queue, so every one that arrives crosses.
         var manager = KeptTraffic(track, lanes, null, new Vector3(0f, 0f, -300f), 8);
 
-        var arrived = new List<TrafficDriver>();
-        var setOff = new List<TrafficDriver>();
-        var waiting = new HashSet<TrafficDriver>();
-        var lastLane = new Dictionary<TrafficDriver, int>();
-        int crossings = 0, mostAcross = 0;
+        var visits = new List<Visit>();
+        var open = new Dictionary<TrafficDriver, Visit>();
+        int setOff = 0, crossings = 0, mostAcross = 0;
         track.Seconds(80f, () =>
         {
             int across = 0;
             foreach (var d in manager.Cars)
             {
                 var lane = lanes.Lanes[d.Lane];
-                if (lane.To == centre && Vector3.Dot(lane.End - d.Transform.Position, lane.Direction) < 7f && !d.Crossing && waiting.Add(d)) arrived.Add(d);
-                if (d.Crossing && waiting.Remove(d)) setOff.Add(d);
-                if (lastLane.TryGetValue(d, out int was) && was != d.Lane && lanes.Lanes[was].To == centre) crossings++;
-                lastLane[d] = d.Lane;
+                bool near = lane.To == centre && Vector3.Dot(lane.End - d.Transform.Position, lane.Direction) < 7f;
+                if (near && !d.Crossing && !open.ContainsKey(d)) visits.Add(open[d] = new Visit { From = d.Lane, Arrived = visits.Count });
+                if (open.TryGetValue(d, out var visit))
+                {
+                    if (d.Crossing && visit.SetOff < 0) visit.SetOff = setOff++;
+                    if (d.Lane != visit.From)
+                    {
+                        visit.To = d.Lane;
+                        open.Remove(d);
+                        crossings++;
+                    }
+                }
                 if (d.Crossing && lane.To == centre) across++;
             }
             mostAcross = Math.Max(mostAcross, across);
         });
 
         output.WriteLine($"{crossings} crossings, at most {mostAcross} across at once, {CrashRecorder.Crashes} touches");
-        Assert.Equal(arrived.Take(setOff.Count), setOff);
+        // A car that set off before one that arrived earlier took a way apart from it: another road out, not across its way.
+        foreach (var early in visits.Where(v => v.To >= 0))
+            foreach (var late in visits.Where(v => v.To >= 0 && v.Arrived > early.Arrived && v.SetOff < early.SetOff))
+            {
+                Assert.NotEqual(early.To, late.To);
+                Assert.False(Cross(lanes, early, late), $"a car from lane {late.From} to {late.To} went before one from {early.From} to {early.To} across its way");
+            }
         Assert.True(crossings >= 18, $"only {crossings} crossings in 80 s");
         Assert.True(mostAcross >= 2, "no two cars ever crossed together");
         Assert.Equal(0, CrashRecorder.Crashes);
+    }
+
+    sealed class Visit
+    {
+        public int From, To = -1, Arrived, SetOff = -1;
+    }
+
+    /// <summary>Whether two ways across a node cross, taken as the straight lines from their lanes' ends to their next lanes' starts.</summary>
+    static bool Cross(LaneGraph lanes, Visit a, Visit b)
+    {
+        var (p, q) = (lanes.Lanes[a.From].End, lanes.Lanes[a.To].Start);
+        var (r, s) = (lanes.Lanes[b.From].End, lanes.Lanes[b.To].Start);
+        static float Side(Vector3 o, Vector3 u, Vector3 v) => (u.X - o.X) * (v.Z - o.Z) - (u.Z - o.Z) * (v.X - o.X);
+        return Side(p, q, r) * Side(p, q, s) < 0f && Side(r, s, p) * Side(r, s, q) < 0f;
     }
 
     /// <summary>
