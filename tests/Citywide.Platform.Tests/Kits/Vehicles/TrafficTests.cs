@@ -195,14 +195,7 @@ public class TrafficTests(ITestOutputHelper output)
     public void Crossroads_CarsGiveWayInTheOrderTheyArrived_AndWaysThatKeepApartCrossTogether(float clearance)
     {
         var track = new CarTrack();
-        var lanes = new LaneGraph();
-        int centre = lanes.AddNode(Vector3.Zero);
-        foreach (var arm in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ })
-        {
-            int end = lanes.AddNode(arm * 70f);
-            lanes.AddRoad(centre, end, 1.75f, clearance);
-            lanes.AddTurnAround(end);
-        }
+        var (lanes, centre) = Crossroads(clearance);
         // No car leaves for standing in the queue, so every one that arrives crosses.
         var manager = KeptTraffic(track, lanes, null, new Vector3(0f, 0f, -300f), 8);
 
@@ -245,6 +238,20 @@ public class TrafficTests(ITestOutputHelper output)
         Assert.Equal(0, CrashRecorder.Crashes);
     }
 
+    /// <summary>Four roads 70 m long meeting at a node, their lanes stopping short of it by the clearance, each with a turn-around at its far end.</summary>
+    static (LaneGraph Lanes, int Centre) Crossroads(float clearance)
+    {
+        var lanes = new LaneGraph();
+        int centre = lanes.AddNode(Vector3.Zero);
+        foreach (var arm in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ })
+        {
+            int end = lanes.AddNode(arm * 70f);
+            lanes.AddRoad(centre, end, 1.75f, clearance);
+            lanes.AddTurnAround(end);
+        }
+        return (lanes, centre);
+    }
+
     sealed class Visit
     {
         public int From, To = -1, Arrived, SetOff = -1;
@@ -268,14 +275,7 @@ public class TrafficTests(ITestOutputHelper output)
     public void APlayersCarLeftOnAWayOut_TurnsTheTrafficAnotherWay_AndTheCrossroadsKeepsFlowing()
     {
         var track = new CarTrack();
-        var lanes = new LaneGraph();
-        int centre = lanes.AddNode(Vector3.Zero);
-        foreach (var arm in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ })
-        {
-            int end = lanes.AddNode(arm * 70f);
-            lanes.AddRoad(centre, end, 1.75f, 13.5f);
-            lanes.AddTurnAround(end);
-        }
+        var (lanes, centre) = Crossroads(13.5f);
         var north = lanes.Lanes.First(l => l.From == centre && l.Direction.Z > 0.9f);
         var manager = KeptTraffic(track, lanes, null, new Vector3(0f, 0f, -300f), 8);
         manager.playerCar = track.Car(at: north.Start + north.Direction * 2f);
