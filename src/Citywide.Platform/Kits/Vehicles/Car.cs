@@ -50,6 +50,17 @@ public sealed partial class Car : Behaviour
     /// <summary>Whether someone drives it: a seated character or a traffic driver.</summary>
     public bool IsOccupied { get; set; }
 
+    /// <summary>Whether a point lies over the car's footprint grown by <paramref name="reach"/> on every side, whatever its height.</summary>
+    public bool Covers(Vector3 point, float reach)
+    {
+        var half = new Vector2(tuning.ChassisSize.X / 2f + reach, tuning.ChassisSize.Z / 2f + reach);
+        var d = point - Transform.Position;
+        // Cheap first: beyond the grown footprint's corners in the plane.
+        if (d.X * d.X + d.Z * d.Z > (half.X + half.Y) * (half.X + half.Y)) return false;
+        var local = Transform.InverseTransformPoint(point);
+        return MathF.Abs(local.X) < half.X && MathF.Abs(local.Z) < half.Y;
+    }
+
     /// <summary>The engine's revolutions per minute.</summary>
     public float Revolutions => MathF.Max(rpm, tuning.IdleRpm);
 

@@ -78,7 +78,7 @@ public sealed partial class TrafficDriver
         if (manager!.playerCar is not { } player || player.Speed > StandingSpeed) return false;
         Span<Vector3> way = stackalloc Vector3[WayPoints];
         int n = Way(from, to, 2f * car!.tuning.ChassisSize.Z, way);
-        return Covers(player.Transform, player.tuning.ChassisSize, car.tuning.ChassisSize.X / 2f + PassingRoom, way[..n]);
+        return Covers(player, car.tuning.ChassisSize.X / 2f + PassingRoom, way[..n]);
     }
 
     /// <summary>
@@ -132,18 +132,14 @@ public sealed partial class TrafficDriver
         }
         Span<Vector3> way = stackalloc Vector3[WayPoints];
         int n = RemainingWay(way);
-        return !Covers(other.Transform, other.car.tuning.ChassisSize, car!.tuning.ChassisSize.X / 2f + PassingRoom, way[..n]);
+        return !Covers(other.car, car!.tuning.ChassisSize.X / 2f + PassingRoom, way[..n]);
     }
 
     /// <summary>Whether a car's body, grown by <paramref name="reach"/> on every side, covers any of the points.</summary>
-    static bool Covers(Transform body, Vector3 size, float reach, ReadOnlySpan<Vector3> points)
+    static bool Covers(Car body, float reach, ReadOnlySpan<Vector3> points)
     {
-        var half = new Vector2(size.X / 2f + reach, size.Z / 2f + reach);
         foreach (var point in points)
-        {
-            var local = body.InverseTransformPoint(point);
-            if (MathF.Abs(local.X) < half.X && MathF.Abs(local.Z) < half.Y) return true;
-        }
+            if (body.Covers(point, reach)) return true;
         return false;
     }
 

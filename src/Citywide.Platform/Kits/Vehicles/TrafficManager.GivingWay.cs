@@ -49,18 +49,8 @@ public sealed partial class TrafficManager
         if (heading.LengthSquared() < 1e-4f) return null;
         var ahead = feet + Vector3.Normalize(heading) * GiveWayReach;
         for (int i = 0; i < cars.Count; i++)
-            if (cars[i].Car is { } car && Blocks(car, ahead, agent.Radius)) return car;
-        return playerCar != null && Blocks(playerCar, ahead, agent.Radius) ? playerCar : null;
-    }
-
-    /// <summary>Whether a point lies within a walker's half width of a car's footprint.</summary>
-    static bool Blocks(Car car, Vector3 point, float radius)
-    {
-        var size = car.tuning.ChassisSize;
-        float reach = (size.X + size.Z) / 2f + radius;
-        if (Flat(point - car.Transform.Position).LengthSquared() > reach * reach) return false;
-        var local = car.Transform.InverseTransformPoint(point);
-        return MathF.Abs(local.X) < size.X / 2f + radius && MathF.Abs(local.Z) < size.Z / 2f + radius;
+            if (cars[i].Car is { } car && car.Covers(ahead, agent.Radius)) return car;
+        return playerCar != null && playerCar.Covers(ahead, agent.Radius) ? playerCar : null;
     }
 
     /// <summary>Walks the pedestrian a few steps straight away from the car, or drops its walk where that leaves its areas.</summary>
